@@ -1,0 +1,110 @@
+namespace Fenwold.Engine;
+
+/// <summary>Facts and settings of the running application.</summary>
+public static class Application
+{
+    /// <summary>Frames per second the window host paces itself to (0 or less: as fast as possible).</summary>
+    public static int targetFrameRate { get; set; } = 60;
+
+    /// <summary>Keep running while the window is not focused.</summary>
+    public static bool runInBackground { get; set; } = true;
+
+    /// <summary>True when no window exists (headless host).</summary>
+    public static bool isHeadless { get; internal set; }
+
+    /// <summary>The folder holding the player's data: preferences, logs, event logs.</summary>
+    public static string persistentDataPath { get; internal set; } = "";
+
+    /// <summary>The folder holding the authored resources ("assets").</summary>
+    public static string dataPath { get; internal set; } = "";
+
+    public static string productName { get; set; } = "Fenwold";
+    public static string version { get; set; } = "0.1";
+    public static string identifier { get; set; } = "";
+
+    /// <summary>Platform name for diagnostics ("Linux", "Windows", "OSX").</summary>
+    public static string platform =>
+        OperatingSystem.IsWindows() ? "Windows" : OperatingSystem.IsMacOS() ? "OSX" : "Linux";
+
+    /// <summary>Asks the host to stop after the current frame.</summary>
+    public static void Quit() => QuitRequested = true;
+
+    public static bool QuitRequested { get; internal set; }
+
+    /// <summary>Raised once when the application is about to stop.</summary>
+    public static event Action quitting;
+
+    internal static void RaiseQuitting()
+    {
+        try { quitting?.Invoke(); }
+        catch (Exception e) { Log.Exception(e, "Application.quitting"); }
+    }
+
+    internal static void Reset()
+    {
+        targetFrameRate = 60;
+        QuitRequested = false;
+        quitting = null;
+    }
+}
+
+/// <summary>The window (or virtual screen) size and display settings.</summary>
+public static class Screen
+{
+    public static int width { get; internal set; } = 540;
+    public static int height { get; internal set; } = 960;
+    public static float dpi { get; internal set; } = 96;
+
+    /// <summary>The platform may go full screen; the desktop build stays windowed and keeps the flag.</summary>
+    public static bool fullScreen { get; set; }
+
+    /// <summary>Seconds before the screen dims; <see cref="SleepTimeout.NeverSleep"/> keeps it on.</summary>
+    public static int sleepTimeout { get; set; } = SleepTimeout.SystemSetting;
+}
+
+public static class SleepTimeout
+{
+    public const int NeverSleep = -1;
+    public const int SystemSetting = -2;
+}
+
+/// <summary>Facts about the device.</summary>
+public static class SystemInfo
+{
+    static int s_memoryOverride = -1;
+
+    /// <summary>Physical memory in megabytes.</summary>
+    public static int systemMemorySize
+    {
+        get
+        {
+            if (s_memoryOverride >= 0) return s_memoryOverride;
+            long bytes = GC.GetGCMemoryInfo().TotalAvailableMemoryBytes;
+            return (int)(bytes / (1024 * 1024));
+        }
+    }
+
+    /// <summary>Pretend to have this much memory (tests of low-memory paths); -1 reads the device.</summary>
+    public static void OverrideMemorySize(int mb) => s_memoryOverride = mb;
+
+    public static string operatingSystem => Environment.OSVersion.ToString();
+    public static string deviceModel => Environment.MachineName;
+    public static int processorCount => Environment.ProcessorCount;
+
+    internal static void Reset() => s_memoryOverride = -1;
+}
+
+/// <summary>Rendering quality levels: 0 low ... 2 high (the window host lowers detail below 2).</summary>
+public static class QualitySettings
+{
+    static int s_level = 2;
+
+    public static readonly string[] names = { "Low", "Medium", "High" };
+
+    public static int GetQualityLevel() => s_level;
+
+    public static void SetQualityLevel(int level, bool applyExpensiveChanges = true) =>
+        s_level = Math.Clamp(level, 0, names.Length - 1);
+
+    internal static void Reset() => s_level = 2;
+}

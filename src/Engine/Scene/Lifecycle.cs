@@ -1,0 +1,354 @@
+using System.Reflection;
+
+namespace Fenwold.Engine;
+
+/// <summary>
+/// Drives behaviours through their lifecycle and keeps the per-phase call lists. Lists are walked
+/// by index over the count taken at the start of a pass: behaviours added during a pass wait for
+/// the next one, removed ones leave an empty slot that is compacted after the pass.
+/// </summary>
+internal static class Lifecycle
+{
+    internal sealed class PhaseList
+    {
+        public readonly List<Behaviour> Items = new(256);
+        public bool HasHoles;
+        public bool Iterating;
+        public int LiveCount => Items.Count;
+    }
+
+    internal static readonly PhaseList Fixed = new();
+    internal static readonly PhaseList Update = new();
+    internal static readonly PhaseList Late = new();
+
+    static readonly List<Behaviour> s_pendingStart = new(64);
+    static readonly List<EngineObject> s_pendingDestroy = new(64);
+    static readonly List<(EngineObject obj, float at)> s_delayedDestroy = new();
+    static readonly Dictionary<Type, (bool fix, bool upd, bool late)> s_overrides = new();
+
+    /// <summary>Raised after a scene object is destroyed (systems drop their handles).</summary>
+    internal static event Action<GameObject> ObjectDestroyed;
+
+    // ---- adding and activation --------------------------------------------------------------
+
+    internal static void OnBehaviourAdded(Behaviour b)
+    {
+        var go = b.gameObject;
+        if (go.IsTemplate || !go._activeInHierarchy) return;
+        Awake(b);
+        RefreshLive(b);
+    }
+
+    static void Awake(Behaviour b)
+    {
+        if (b._awoken) return;
+        b._awoken = true;
+        Guard(b, b.CallAwake, "Awake");
+    }
+
+    /// <summary>Applies a change of "active in hierarchy" to <paramref name="go"/> and its subtree.</summary>
+    internal static void PropagateActive(GameObject go, bool active)
+    {
+        if (active)
+        {
+            var changed = new List<GameObject>();
+            MarkActive(go, changed);
+            foreach (var o in changed)
+            {
+                if (!o._activeInHierarchy) continue;
+                var comps = o._components;
+                for (int i = 0; i < comps.Count; i++)
+                {
+                    if (!o._activeInHierarchy) break;
+                    if (comps[i] is Behaviour b && !b.IsDestroyed)
+                    {
+                        Awake(b);
+                        RefreshLive(b);
+                    }
+                }
+            }
+        }
+        else
+        {
+            var changed = new List<GameObject>();
+            MarkInactive(go, changed);
+            foreach (var o in changed)
+            {
+                var comps = o._components;
+                for (int i = 0; i < comps.Count; i++)
+                {
+                    if (comps[i] is Behaviour b && !b.IsDestroyed)
+                    {
+                        RefreshLive(b);
+                        Routines.StopAll(b);
+                    }
+                }
+            }
+        }
+    }
+
+    static void MarkActive(GameObject go, List<GameObject> changed)
+    {
+        if (!go.activeSelf || go.IsTemplate || go.IsDestroyed) return;
+        var p = go.transform.parent;
+        if (p != null && !p.gameObject._activeInHierarchy) return;
+        if (!go._activeInHierarchy)
+        {
+            go._activeInHierarchy = true;
+            changed.Add(go);
+        }
+        foreach (var c in go.transform._children) MarkActive(c.gameObject, changed);
+    }
+
+    static void MarkInactive(GameObject go, List<GameObject> changed)
+    {
+        if (!go._activeInHierarchy) return;
+        bool stillActive = go.activeSelf && !go.IsDestroyed && !go.IsTemplate &&
+                           (go.transform.parent == null || go.transform.parent.gameObject._activeInHierarchy);
+        if (stillActive) return;
+        go._activeInHierarchy = false;
+        changed.Add(go);
+        foreach (var c in go.transform._children) MarkInactive(c.gameObject, changed);
+    }
+
+    /// <summary>Brings a behaviour's running state in line with its flags (OnEnable/OnDisable).</summary>
+    internal static void RefreshLive(Behaviour b)
+    {
+        var go = b.gameObject;
+        bool want = !b.IsDestroyed && b.enabled && go != null && go._activeInHierarchy;
+        if (want == b._live) return;
+        if (want)
+        {
+            if (!b._awoken) Awake(b);
+            b._live = true;
+            Guard(b, b.CallOnEnable, "OnEnable");
+            if (!b._live) return;
+            if (!b._started) QueueStart(b);
+            else AddToPhases(b);
+        }
+        else
+        {
+            b._live = false;
+            RemoveFromPhases(b);
+            Guard(b, b.CallOnDisable, "OnDisable");
+        }
+    }
+
+    static void QueueStart(Behaviour b)
+    {
+        if (b._startQueued) return;
+        b._startQueued = true;
+        s_pendingStart.Add(b);
+    }
+
+    /// <summary>Runs Start on every behaviour waiting for it (also those queued meanwhile).</summary>
+    internal static void FlushStarts()
+    {
+        for (int i = 0; i < s_pendingStart.Count; i++)
+        {
+            var b = s_pendingStart[i];
+            b._startQueued = false;
+            if (!b._live || b._started) continue;
+            b._started = true;
+            Guard(b, b.CallStart, "Start");
+            if (b._live) AddToPhases(b);
+        }
+        s_pendingStart.Clear();
+    }
+
+    // ---- phase lists ------------------------------------------------------------------------
+
+    static (bool fix, bool upd, bool late) Overrides(Type t)
+    {
+        if (s_overrides.TryGetValue(t, out var o)) return o;
+        const BindingFlags F = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public;
+        bool Over(string m) => t.GetMethod(m, F, Type.EmptyTypes)!.DeclaringType != typeof(Behaviour);
+        o = (Over("FixedUpdate"), Over("Update"), Over("LateUpdate"));
+        s_overrides[t] = o;
+        return o;
+    }
+
+    static void AddToPhases(Behaviour b)
+    {
+        var (fix, upd, late) = Overrides(b.GetType());
+        if (fix && b._fixedSlot < 0) { b._fixedSlot = Fixed.Items.Count; Fixed.Items.Add(b); }
+        if (upd && b._updateSlot < 0) { b._updateSlot = Update.Items.Count; Update.Items.Add(b); }
+        if (late && b._lateSlot < 0) { b._lateSlot = Late.Items.Count; Late.Items.Add(b); }
+    }
+
+    static void RemoveFromPhases(Behaviour b)
+    {
+        if (b._fixedSlot >= 0) { Fixed.Items[b._fixedSlot] = null; Fixed.HasHoles = true; b._fixedSlot = -1; }
+        if (b._updateSlot >= 0) { Update.Items[b._updateSlot] = null; Update.HasHoles = true; b._updateSlot = -1; }
+        if (b._lateSlot >= 0) { Late.Items[b._lateSlot] = null; Late.HasHoles = true; b._lateSlot = -1; }
+    }
+
+    internal enum Phase { Fixed, Update, Late }
+
+    /// <summary>Calls one phase method on every scheduled behaviour.</summary>
+    internal static void Run(Phase phase)
+    {
+        var list = phase switch { Phase.Fixed => Fixed, Phase.Update => Update, _ => Late };
+        list.Iterating = true;
+        var items = list.Items;
+        int n = items.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var b = items[i];
+            if (b is null || !b._live) continue;
+            try
+            {
+                switch (phase)
+                {
+                    case Phase.Fixed: b.CallFixedUpdate(); break;
+                    case Phase.Update: b.CallUpdate(); break;
+                    default: b.CallLateUpdate(); break;
+                }
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"{b.GetType().Name}.{phase} on '{SafeName(b)}'");
+            }
+        }
+        list.Iterating = false;
+        if (list.HasHoles) Compact(list, phase);
+    }
+
+    static void Compact(PhaseList list, Phase phase)
+    {
+        var items = list.Items;
+        int w = 0;
+        for (int r = 0; r < items.Count; r++)
+        {
+            var b = items[r];
+            if (b is null) continue;
+            items[w] = b;
+            switch (phase)
+            {
+                case Phase.Fixed: b._fixedSlot = w; break;
+                case Phase.Update: b._updateSlot = w; break;
+                default: b._lateSlot = w; break;
+            }
+            w++;
+        }
+        items.RemoveRange(w, items.Count - w);
+        list.HasHoles = false;
+    }
+
+    internal static void Guard(Behaviour b, Action call, string what)
+    {
+        try { call(); }
+        catch (Exception e) { Log.Exception(e, $"{b.GetType().Name}.{what} on '{SafeName(b)}'"); }
+    }
+
+    static string SafeName(Component c) => c.gameObject is null ? "?" : c.gameObject.name;
+
+    // ---- destruction ------------------------------------------------------------------------
+
+    internal static void QueueDestroy(EngineObject obj, float delay)
+    {
+        if (obj is null || obj.IsDestroyed) return;
+        if (delay > 0) { s_delayedDestroy.Add((obj, Time.time + delay)); return; }
+        if (!s_pendingDestroy.Contains(obj)) s_pendingDestroy.Add(obj);
+    }
+
+    /// <summary>Carries out the destroys requested so far (the loop calls it between phases).</summary>
+    internal static void FlushDestroys()
+    {
+        if (s_delayedDestroy.Count > 0)
+        {
+            float now = Time.time;
+            for (int i = s_delayedDestroy.Count - 1; i >= 0; i--)
+            {
+                if (s_delayedDestroy[i].at > now) continue;
+                var o = s_delayedDestroy[i].obj;
+                s_delayedDestroy.RemoveAt(i);
+                if (!s_pendingDestroy.Contains(o)) s_pendingDestroy.Add(o);
+            }
+        }
+        for (int i = 0; i < s_pendingDestroy.Count; i++) DestroyNow(s_pendingDestroy[i]);
+        s_pendingDestroy.Clear();
+    }
+
+    internal static void DestroyNow(EngineObject obj)
+    {
+        if (obj is null || obj.IsDestroyed) return;
+        switch (obj)
+        {
+            case GameObject go: DestroyObject(go); break;
+            case Transform t: Log.Error($"cannot destroy the transform of '{t.gameObject.name}'; destroy the object instead"); break;
+            case Component c: DestroyComponent(c); break;
+            default: obj.IsDestroyed = true; (obj as IDisposable)?.Dispose(); break;
+        }
+    }
+
+    static void DestroyObject(GameObject go)
+    {
+        if (go._activeInHierarchy)
+        {
+            var changed = new List<GameObject>();
+            ForceInactive(go, changed);
+            foreach (var o in changed)
+                foreach (var c in o._components.ToArray())
+                    if (c is Behaviour b && !b.IsDestroyed) { RefreshLive(b); Routines.StopAll(b); }
+        }
+        CallOnDestroy(go);
+        var parent = go.transform.parent;
+        if (parent != null) parent._children.Remove(go.transform);
+        else go.scene?.RemoveRoot(go);
+        go.transform._parent = null;
+        MarkDestroyed(go);
+    }
+
+    static void ForceInactive(GameObject go, List<GameObject> changed)
+    {
+        if (go._activeInHierarchy) { go._activeInHierarchy = false; changed.Add(go); }
+        foreach (var c in go.transform._children) ForceInactive(c.gameObject, changed);
+    }
+
+    static void CallOnDestroy(GameObject go)
+    {
+        foreach (var c in go._components.ToArray())
+            if (c is Behaviour b && b._awoken && !b.IsDestroyed) Guard(b, b.CallOnDestroy, "OnDestroy");
+        foreach (var ch in go.transform._children.ToArray()) CallOnDestroy(ch.gameObject);
+    }
+
+    static void MarkDestroyed(GameObject go)
+    {
+        foreach (var ch in go.transform._children) MarkDestroyed(ch.gameObject);
+        foreach (var c in go._components)
+        {
+            if (c is Behaviour b) { RemoveFromPhases(b); Routines.StopAll(b); b._live = false; }
+            c.IsDestroyed = true;
+        }
+        go.IsDestroyed = true;
+        ObjectDestroyed?.Invoke(go);
+    }
+
+    static void DestroyComponent(Component c)
+    {
+        if (c is Behaviour b)
+        {
+            if (b._live)
+            {
+                b._live = false;
+                RemoveFromPhases(b);
+                Guard(b, b.CallOnDisable, "OnDisable");
+            }
+            if (b._awoken) Guard(b, b.CallOnDestroy, "OnDestroy");
+            Routines.StopAll(b);
+        }
+        c.gameObject.RemoveComponentInternal(c);
+        c.IsDestroyed = true;
+    }
+
+    /// <summary>Forgets every list (engine shutdown).</summary>
+    internal static void Reset()
+    {
+        Fixed.Items.Clear(); Update.Items.Clear(); Late.Items.Clear();
+        Fixed.HasHoles = Update.HasHoles = Late.HasHoles = false;
+        s_pendingStart.Clear();
+        s_pendingDestroy.Clear();
+        s_delayedDestroy.Clear();
+    }
+}

@@ -1,0 +1,67 @@
+using System.Numerics;
+using System.Text.Json;
+using Fenwold.Engine;
+
+namespace Fenwold.Engine.Tests;
+
+public class JsonRecordTests
+{
+    public enum Kind { A, B, C }
+
+    [Serializable]
+    public class Inner { public int id; public int num; }
+
+    [Serializable]
+    public class BaseRecord { public bool flag = true; }
+
+    [Serializable]
+    public class Record : BaseRecord
+    {
+        public int gold;
+        public long stamp;
+        public float f = 0.5f;
+        public string text;
+        public Kind kind = Kind.C;
+        public Vector3 p = new(1, 2, 3);
+        public List<Inner> items = new();
+        public Inner single;
+        [SerializeField] int hidden = 4;
+        int notWritten = 9;
+        public readonly int alsoNot = 3;
+        [NonSerialized] public int skipped = 2;
+        public int Hidden => hidden;
+    }
+
+    [Fact]
+    public void Writes_fields_in_declaration_order_base_first_compactly()
+    {
+        var r = new Record { gold = 12, text = "a\"b\\" };
+        r.items.Add(new Inner { id = 1, num = 2 });
+        Assert.Equal(
+            "{\"flag\":true,\"gold\":12,\"stamp\":0,\"f\":0.5,\"text\":\"a\\\"b\\\\\",\"kind\":2,\"p\":{\"x\":1,\"y\":2,\"z\":3}," +
+            "\"items\":[{\"id\":1,\"num\":2}],\"single\":{\"id\":0,\"num\":0},\"hidden\":4}",
+            JsonRecord.ToJson(r));
+    }
+
+    [Fact]
+    public void Reading_keeps_defaults_for_missing_keys_and_ignores_unknown_ones()
+    {
+        var r = JsonRecord.FromJson<Record>("{\"gold\":5,\"nope\":[1,{}],\"kind\":1,\"p\":{\"x\":4},\"items\":[{\"id\":9}],\"hidden\":8,\"f\":\"bad\"}");
+        Assert.Equal(5, r.gold);
+        Assert.True(r.flag);
+        Assert.Equal(Kind.B, r.kind);
+        Assert.Equal(new Vector3(4, 0, 0), r.p);
+        Assert.Equal(9, r.items[0].id);
+        Assert.Equal(8, r.Hidden);
+        Assert.Equal(0.5f, r.f); // a value of the wrong kind leaves the field alone
+        var back = JsonRecord.FromJson<Record>(JsonRecord.ToJson(r));
+        Assert.Equal(JsonRecord.ToJson(r), JsonRecord.ToJson(back));
+    }
+
+    [Theory]
+    [InlineData("abc")]
+    [InlineData("{\"gold\":")]
+    [InlineData("[1]")]
+    public void Text_that_is_not_a_record_throws_a_json_error(string text) =>
+        Assert.ThrowsAny<JsonException>(() => JsonRecord.FromJson<Record>(text));
+}

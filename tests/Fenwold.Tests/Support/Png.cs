@@ -1,0 +1,56 @@
+using Raylib_cs;
+
+/// <summary>Reads a PNG's pixels (CPU only, no window needed) to check what a screenshot shows.</summary>
+public sealed class Png
+{
+    public readonly int Width, Height;
+    readonly byte[] _rgba;
+
+    Png(int w, int h, byte[] rgba) { Width = w; Height = h; _rgba = rgba; }
+
+    public static unsafe Png Load(string path)
+    {
+        Image img = Raylib.LoadImage(path);
+        if (img.Width == 0) throw new InvalidDataException($"{path} is not a readable image");
+        Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
+        var bytes = new byte[img.Width * img.Height * 4];
+        new ReadOnlySpan<byte>(img.Data, bytes.Length).CopyTo(bytes);
+        var png = new Png(img.Width, img.Height, bytes);
+        Raylib.UnloadImage(img);
+        return png;
+    }
+
+    /// <summary>Pixel at (x, y) from the top-left corner.</summary>
+    public (byte r, byte g, byte b) At(int x, int y)
+    {
+        int i = (y * Width + x) * 4;
+        return (_rgba[i], _rgba[i + 1], _rgba[i + 2]);
+    }
+
+    /// <summary>How many distinct colours (quantised to 5 bits a channel) a grid of samples shows.</summary>
+    public int DistinctColours(int step = 4)
+    {
+        var set = new HashSet<int>();
+        for (int y = 0; y < Height; y += step)
+            for (int x = 0; x < Width; x += step)
+            {
+                var (r, g, b) = At(x, y);
+                set.Add((r >> 3) << 10 | (g >> 3) << 5 | (b >> 3));
+            }
+        return set.Count;
+    }
+
+    /// <summary>Share of sampled pixels for which <paramref name="test"/> holds, in a region given as fractions of the image.</summary>
+    public double Share(Func<byte, byte, byte, bool> test, float x0 = 0, float y0 = 0, float x1 = 1, float y1 = 1, int step = 2)
+    {
+        int hit = 0, all = 0;
+        for (int y = (int)(y0 * Height); y < (int)(y1 * Height); y += step)
+            for (int x = (int)(x0 * Width); x < (int)(x1 * Width); x += step)
+            {
+                var (r, g, b) = At(x, y);
+                all++;
+                if (test(r, g, b)) hit++;
+            }
+        return all == 0 ? 0 : (double)hit / all;
+    }
+}
