@@ -41,6 +41,7 @@ public static class Resources
     {
         RegisterJson("template", typeof(GameObject), (root, path, _) => TemplateReader.Read(root.GetProperty("template"), path));
         RegisterJson("asset", typeof(DataAsset), (root, path, _) => TemplateReader.ReadAsset(root, path));
+        RegisterFile(".png", typeof(Texture2D), (file, _, _) => Texture2D.LoadFile(file));
     }
 
     /// <summary>Registers the loader of files with an extension (".png") producing <paramref name="produces"/>.</summary>

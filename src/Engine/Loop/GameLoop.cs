@@ -92,6 +92,7 @@ public sealed class GameLoop
 
         // 8. Pre-render.
         for (int i = 0; i < _systems.Count; i++) Guard(_systems[i], static (s, _) => s.PreRender(), 0);
+        Camera.RaisePreRender();
         try { PreRenderHooks?.Invoke(); }
         catch (Exception e) { Log.Exception(e, "pre-render hook"); }
 

@@ -92,6 +92,7 @@ public static class Runtime
         QualitySettings.Reset();
         SystemInfo.Reset();
         Layers.ResetNames();
+        Camera.ResetAll();
         try { Resetting?.Invoke(); }
         catch (Exception e) { Log.Exception(e, "Runtime.Resetting"); }
         Time.Reset();

@@ -91,3 +91,22 @@ public class InstantiateTests
         Assert.True(Vector3.Distance(new Vector3(0, 90, 0), a.transform.eulerAngles) < 1e-3f);
     }
 }
+
+public class CameraMathTests
+{
+    [Fact]
+    public void World_to_screen_and_back_through_a_ray_agree()
+    {
+        using var e = new EngineFixture();
+        var cam = new GameObject("cam").AddComponent<Camera>();
+        cam.transform.position = new System.Numerics.Vector3(0, 5, -10);
+        cam.transform.rotation = Rotation.Euler(20, 0, 0);
+        var p = new System.Numerics.Vector3(1.5f, 0.5f, 8f);
+        var s = cam.WorldToScreenPoint(p);
+        Assert.InRange(s.X, Screen.width / 2f, Screen.width); // +x is on the right of the screen
+        var ray = cam.ScreenPointToRay(s);
+        float along = System.Numerics.Vector3.Dot(p - ray.origin, ray.direction);
+        Assert.True(System.Numerics.Vector3.Distance(ray.GetPoint(along), p) < 1e-3f);
+        Assert.True(System.Numerics.Vector3.Distance(cam.ScreenToWorldPoint(s), p) < 1e-3f);
+    }
+}
