@@ -1,0 +1,23 @@
+/// <summary>
+/// Benchmarks: <c>dotnet run -c Release --project bench/Fenwold.Bench -- &lt;suite&gt;</c>. Each suite
+/// prints its figures as lines "name: value"; suites compared with a baseline end with
+/// "ratio: ours / baseline".
+/// </summary>
+public static class Program
+{
+    static readonly Dictionary<string, Func<string[], int>> Suites = new();
+
+    public static int Main(string[] args)
+    {
+        if (args.Length == 0 || !Suites.TryGetValue(args[0], out var run))
+        {
+            Console.Error.WriteLine("usage: Fenwold.Bench <suite> [options]; suites: " +
+                                    (Suites.Count == 0 ? "(none yet)" : string.Join(", ", Suites.Keys)));
+            return 2;
+        }
+        return run(args[1..]);
+    }
+
+    /// <summary>Suites register themselves here.</summary>
+    public static void Register(string name, Func<string[], int> run) => Suites[name] = run;
+}
