@@ -5,7 +5,10 @@
 /// </summary>
 public static class Program
 {
-    static readonly Dictionary<string, Func<string[], int>> Suites = new();
+    // One line a suite: ["name"] = SuiteClass.Run.
+    static readonly Dictionary<string, Func<string[], int>> Suites = new()
+    {
+    };
 
     public static int Main(string[] args)
     {
@@ -17,7 +20,4 @@ public static class Program
         }
         return run(args[1..]);
     }
-
-    /// <summary>Suites register themselves here.</summary>
-    public static void Register(string name, Func<string[], int> run) => Suites[name] = run;
 }
