@@ -19,5 +19,6 @@ internal static class EngineTypes
             JsonValueKind.Object when e.TryGetProperty("value", out var v) => new LayerMask(v.GetInt32()),
             _ => new LayerMask(0),
         });
+        JsonValueReader.Register(typeof(AnimationCurve), AnimationCurve.Read);
     }
 }
