@@ -33,9 +33,7 @@ internal sealed class ParticlePass
             if (additive) RL.BeginBlendMode(Raylib_cs.BlendMode.Additive);
             RG.SetTexture(GpuTexture.Get(tex).Id);
             bool local = ps.simulationSpace == ParticleSimulationSpace.Local;
-            var t = ps.transform;
-            Matrix4x4 m = local ? t.localToWorldMatrix : Matrix4x4.Identity;
-            float scale = local ? MathF.Abs(t.lossyScale.X) : 1f;
+            float scale = local ? MathF.Abs(ps.transform.lossyScale.X) : 1f;
             var parts = ps.Particles;
             for (int i = 0; i < parts.Length; i++)
             {
@@ -45,7 +43,7 @@ internal sealed class ParticlePass
                 // Fog: alpha-blended sprites take the fog colour, additive ones fade out.
                 if (additive) c *= vis;
                 else c = new Color(fog.r + (c.r - fog.r) * vis, fog.g + (c.g - fog.g) * vis, fog.b + (c.b - fog.b) * vis, c.a);
-                Vector3 pos = local ? Vector3.Transform(p.position, m) : p.position;
+                Vector3 pos = ps.WorldPosition(in p);
                 float half = size * scale * 0.5f;
                 float a = p.rotation * Mathf.Deg2Rad;
                 float cs = MathF.Cos(a) * half, sn = MathF.Sin(a) * half;

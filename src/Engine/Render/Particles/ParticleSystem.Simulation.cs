@@ -211,6 +211,10 @@ public sealed partial class ParticleSystem
             : p.color;
     }
 
+    /// <summary>Where a particle is in the world.</summary>
+    internal Vector3 WorldPosition(in Particle p) =>
+        simulationSpace == ParticleSimulationSpace.Local ? transform.TransformPoint(p.position) : p.position;
+
     /// <summary>A sphere around every live particle, in world space (for culling).</summary>
     internal void WorldSphere(out Vector3 center, out float radius)
     {
