@@ -73,6 +73,7 @@ public static class Runtime
     static void InstallSystems(GameLoop loop)
     {
         EngineTypes.Register();
+        loop.AddSystem(new AudioSystem(Host));
     }
 
     /// <summary>Stops the engine: quitting event, preferences written, scene destroyed, state cleared.</summary>
