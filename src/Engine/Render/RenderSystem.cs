@@ -66,6 +66,7 @@ public sealed class RenderSystem : EngineSystem
         if (s_current == this) s_current = null;
         Renderer.ResetAll();
         ParticleSystem.ResetAll();
+        TextMesh3D.ResetAll();
         RenderSettings.Reset();
     }
 }

@@ -7,9 +7,9 @@ namespace Fenwold.Engine;
 /// sub-mesh), an optional property block, a blob-shadow flag and the world bounds used for
 /// culling. Disabled renderers, and renderers on inactive objects, are not drawn.
 /// </summary>
-public abstract class Renderer : Behaviour
+public abstract class Renderer : Behaviour, IListed
 {
-    static readonly List<Renderer> s_active = new(256);
+    static readonly ActiveList<Renderer> s_active = new(256);
     static readonly Material[] s_none = Array.Empty<Material>();
 
     /// <summary>The materials, one per sub-mesh; shared with every renderer that names them.</summary>
@@ -19,7 +19,8 @@ public abstract class Renderer : Behaviour
     public bool castShadows;
 
     MaterialPropertyBlock _block;
-    int _activeIndex = -1;
+    int _listIndex = -1;
+    int IListed.ListIndex { get => _listIndex; set => _listIndex = value; }
     Bounds _worldBounds;
     int _boundsVersion = -1, _boundsMeshRevision = -1;
     Mesh _boundsMesh;
@@ -28,7 +29,7 @@ public abstract class Renderer : Behaviour
     internal int lastDrawnFrame = -1;
 
     /// <summary>Renderers that are enabled on active objects, in no particular order.</summary>
-    internal static List<Renderer> Active => s_active;
+    internal static ActiveList<Renderer> Active => s_active;
 
     /// <summary>The mesh to draw, or null.</summary>
     internal abstract Mesh DrawnMesh { get; }
@@ -132,26 +133,13 @@ public abstract class Renderer : Behaviour
 
     protected override void OnEnable()
     {
-        if (_activeIndex >= 0) return;
-        _activeIndex = s_active.Count;
         s_active.Add(this);
     }
 
     protected override void OnDisable()
     {
-        int i = _activeIndex;
-        if (i < 0) return;
-        int last = s_active.Count - 1;
-        var moved = s_active[last];
-        s_active[i] = moved;
-        moved._activeIndex = i;
-        s_active.RemoveAt(last);
-        _activeIndex = -1;
+        s_active.Remove(this);
     }
 
-    internal static void ResetAll()
-    {
-        foreach (var r in s_active) r._activeIndex = -1;
-        s_active.Clear();
-    }
+    internal static void ResetAll() => s_active.Clear();
 }

@@ -27,7 +27,11 @@ public static class GameProcess
     }
 
     /// <summary>Runs the game with <paramref name="args"/>; <paramref name="window"/> runs it under Xvfb when there is no display.</summary>
-    public static Result Run(string dataDir, bool window, int timeoutSeconds, params string[] args)
+    public static Result Run(string dataDir, bool window, int timeoutSeconds, params string[] args) =>
+        RunDll(GameDll, dataDir, window, timeoutSeconds, args);
+
+    /// <summary>Runs another program of the build (an assembly next to the tests) the same way.</summary>
+    public static Result RunDll(string dll, string dataDir, bool window, int timeoutSeconds, params string[] args)
     {
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (window && !HasDisplay)
@@ -39,7 +43,7 @@ public static class GameProcess
             psi.ArgumentList.Add("dotnet");
         }
         else psi.FileName = "dotnet";
-        psi.ArgumentList.Add(GameDll);
+        psi.ArgumentList.Add(dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["FENWOLD_DATA_DIR"] = dataDir;
         psi.Environment["ALSOFT_DRIVERS"] = "null";

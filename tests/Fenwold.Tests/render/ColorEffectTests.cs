@@ -1,5 +1,3 @@
-using Fenwold.Engine;
-
 public class ColorEffectTests
 {
     static (GameObject root, Material shared, MeshRenderer[] parts, MeshRenderer outside) Scenery()
@@ -20,7 +18,7 @@ public class ColorEffectTests
     [Fact]
     public void MeshSetColor_overrides_the_colour_below_it_and_keeps_the_material_shared()
     {
-        using var s = new HeadlessScene();
+        using var s = new GameFixture(boot: false);
         var (root, shared, parts, outside) = Scenery();
         root.SetActive(false);
         var set = root.AddComponent<MeshSetColor>();
@@ -43,7 +41,8 @@ public class ColorEffectTests
     [Fact]
     public void ChangeColorRender_picks_a_new_colour_each_interval_and_approaches_it_a_tenth_per_frame_until_equal()
     {
-        using var s = new HeadlessScene(frameTime: 0.05f);
+        using var s = new GameFixture(boot: false);
+        s.Host.FrameTime = 0.05f;
         var (root, shared, parts, outside) = Scenery();
         root.SetActive(false);
         var drift = root.AddComponent<ChangeColorRender>();

@@ -1,5 +1,3 @@
-using Fenwold.Engine;
-
 public class FlashWhiteTests
 {
     static readonly int Emission = Shader.PropertyToID("_EmissionColor");
@@ -25,7 +23,8 @@ public class FlashWhiteTests
     [Fact]
     public void A_default_flash_glows_for_three_tenths_of_a_second_on_this_model_only()
     {
-        using var s = new HeadlessScene(frameTime: 1f / 32f);
+        using var s = new GameFixture(boot: false);
+        s.Host.FrameTime = 1f / 32f;
         var (model, shared, bystander) = Model();
         var f = FlashWhite.Add(model);
         Assert.Same(f, FlashWhite.Add(model));
@@ -49,7 +48,8 @@ public class FlashWhiteTests
     [Fact]
     public void A_longer_flash_becomes_the_duration_of_later_default_flashes_and_ends_black()
     {
-        using var s = new HeadlessScene(frameTime: 1f / 32f);
+        using var s = new GameFixture(boot: false);
+        s.Host.FrameTime = 1f / 32f;
         var f = FlashWhite.Add(Model().model);
         foreach (float asked in new[] { 1f, -1f })
         {
@@ -66,7 +66,8 @@ public class FlashWhiteTests
     [Fact]
     public void The_glow_rises_in_the_first_tenth_holds_to_half_and_fades_out()
     {
-        using var s = new HeadlessScene(frameTime: 0.05f);
+        using var s = new GameFixture(boot: false);
+        s.Host.FrameTime = 0.05f;
         var f = FlashWhite.Add(Model().model);
         f.Flash(1);
         s.Host.Step(1); // normalised 0.05
@@ -85,7 +86,8 @@ public class FlashWhiteTests
     [Fact]
     public void A_second_flash_halfway_restarts_the_curve_from_zero()
     {
-        using var s = new HeadlessScene(frameTime: 0.05f);
+        using var s = new GameFixture(boot: false);
+        s.Host.FrameTime = 0.05f;
         var f = FlashWhite.Add(Model().model);
         f.Flash(1);
         s.Host.Step(10);
@@ -101,7 +103,7 @@ public class FlashWhiteTests
     [Fact]
     public void Rim_and_main_colour_reach_every_collected_material_and_a_model_without_any_stays_idle_harmlessly()
     {
-        using var s = new HeadlessScene();
+        using var s = new GameFixture(boot: false);
         var f = FlashWhite.Add(Model().model);
         f.SetRim(Color.yellow, 0.4f, 0.1f);
         f.SetMainColor(Color.blue);

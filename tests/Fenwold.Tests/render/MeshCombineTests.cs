@@ -1,6 +1,3 @@
-using System.Numerics;
-using Fenwold.Engine;
-
 public class MeshCombineTests
 {
     /// <summary>A triangle with normals, tangents and both UV sets.</summary>
@@ -86,7 +83,7 @@ public class MeshCombineTests
     [Fact]
     public void CombineMesh_merges_other_holders_in_world_space_and_reports_mirrored_ones()
     {
-        using var s = new HeadlessScene();
+        using var s = new GameFixture(boot: false);
         var target = new GameObject("Fence").AddComponent<MeshFilter>();
         var left = new GameObject("Left").AddComponent<MeshFilter>();
         left.sharedMesh = Tri("l");
@@ -117,7 +114,7 @@ public class MeshCombineTests
     [Fact]
     public void Skinned_parts_merge_into_one_renderer_on_the_model_with_the_first_material()
     {
-        using var s = new HeadlessScene();
+        using var s = new GameFixture(boot: false);
         var model = new GameObject("Boss");
         var fur = new Material(Shader.Toon) { name = "fur" };
         var horn = new Material(Shader.Toon) { name = "horn" };

@@ -25,6 +25,7 @@ internal sealed class SceneDrawer
     readonly DrawList _list = new();
     readonly BlobShadowPass _shadows = new();
     readonly ParticlePass _particles = new();
+    readonly LabelPass _labels = new();
     readonly List<Camera> _cameras = new(4);
     bool _loaded;
 
@@ -119,6 +120,7 @@ internal sealed class SceneDrawer
         _shadows.Draw(_list.Casters, _list.CasterCount, eye);
         DrawItems(_list.Transparent, _list.TransparentCount);
         RG.DisableBackfaceCulling();
+        _labels.Draw(cam, frustum, eye);
         _particles.Draw(cam, frustum, eye);
         RG.DrawRenderBatchActive();
         RG.EnableDepthMask();

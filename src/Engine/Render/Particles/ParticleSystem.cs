@@ -10,7 +10,7 @@ namespace Fenwold.Engine;
 /// life by the curves and gradient (normalised life 0..1). Simulated on the CPU in the
 /// animation phase in every host; drawn only in the window.
 /// </summary>
-public sealed partial class ParticleSystem : Behaviour
+public sealed partial class ParticleSystem : Behaviour, IListed
 {
     // ---- main ------------------------------------------------------------------------------
     /// <summary>Seconds of one emission cycle.</summary>
@@ -63,11 +63,12 @@ public sealed partial class ParticleSystem : Behaviour
     /// <summary>A picture to use instead of <see cref="sprite"/>.</summary>
     public Texture2D texture;
 
-    static readonly List<ParticleSystem> s_active = new(32);
-    int _activeIndex = -1;
+    static readonly ActiveList<ParticleSystem> s_active = new(32);
+    int _listIndex = -1;
+    int IListed.ListIndex { get => _listIndex; set => _listIndex = value; }
 
     /// <summary>Systems enabled on active objects.</summary>
-    internal static List<ParticleSystem> Active => s_active;
+    internal static ActiveList<ParticleSystem> Active => s_active;
 
     /// <summary>Seconds since the system started playing (the start delay included).</summary>
     public float time => _time;
@@ -115,22 +116,13 @@ public sealed partial class ParticleSystem : Behaviour
     protected override void OnEnable()
     {
         if (playOnAwake) Play();
-        if (_activeIndex >= 0) return;
-        _activeIndex = s_active.Count;
         s_active.Add(this);
     }
 
     protected override void OnDisable()
     {
         Stop(clear: true);
-        int i = _activeIndex;
-        if (i < 0) return;
-        int last = s_active.Count - 1;
-        var moved = s_active[last];
-        s_active[i] = moved;
-        moved._activeIndex = i;
-        s_active.RemoveAt(last);
-        _activeIndex = -1;
+        s_active.Remove(this);
     }
 
     /// <summary>Advances every active system (the render system's animation phase).</summary>
@@ -146,9 +138,5 @@ public sealed partial class ParticleSystem : Behaviour
         }
     }
 
-    internal static void ResetAll()
-    {
-        foreach (var p in s_active) p._activeIndex = -1;
-        s_active.Clear();
-    }
+    internal static void ResetAll() => s_active.Clear();
 }
