@@ -26,8 +26,9 @@ internal sealed class DrawList
     public Renderer[] Casters = new Renderer[64];
     public int CasterCount;
 
-    static readonly IComparer<DrawItem> s_frontToBack = Comparer<DrawItem>.Create(static (a, b) => a.distance.CompareTo(b.distance));
-    static readonly IComparer<DrawItem> s_backToFront = Comparer<DrawItem>.Create(static (a, b) => b.distance.CompareTo(a.distance));
+    // Cached delegates: sorting a span with them allocates nothing (an IComparer would).
+    static readonly Comparison<DrawItem> s_frontToBack = static (a, b) => a.distance.CompareTo(b.distance);
+    static readonly Comparison<DrawItem> s_backToFront = static (a, b) => b.distance.CompareTo(a.distance);
 
     public void Collect(Camera cam, in Frustum frustum, Vector3 eye)
     {
@@ -62,8 +63,8 @@ internal sealed class DrawList
                 else Add(ref Opaque, ref OpaqueCount, item);
             }
         }
-        Array.Sort(Opaque, 0, OpaqueCount, s_frontToBack);
-        Array.Sort(Transparent, 0, TransparentCount, s_backToFront);
+        Opaque.AsSpan(0, OpaqueCount).Sort(s_frontToBack);
+        Transparent.AsSpan(0, TransparentCount).Sort(s_backToFront);
     }
 
     static void Add<T>(ref T[] list, ref int count, in T item)
