@@ -14,6 +14,8 @@ public static class Showcase
     public static readonly Color HillColor = new(0.42f, 0.6f, 0.52f);
 
     public static readonly Color Fur = new(0.74f, 0.45f, 0.23f);
+    /// <summary>The layer of the deer, so that an icon camera can draw it alone.</summary>
+    public const int DeerLayer = 8;
     public static readonly Color Grass = new(0.43f, 0.73f, 0.33f);
 
     static Material Mat(Color c, bool transparent = false) => new(Shader.Toon) { color = c, transparent = transparent };
@@ -95,6 +97,23 @@ public static class Showcase
             }
         }
         Part(PrimitiveType.Sphere, deer, new Vector3(0, 1.2f, -0.78f), new Vector3(0.24f), cream);
+        foreach (var t in deer.GetComponentsInChildren<Transform>()) t.gameObject.layer = DeerLayer;
+    }
+
+    /// <summary>A camera that draws only the deer, from the front and a little to the side, into a square image with a clear background.</summary>
+    public static Camera IconCamera(int size)
+    {
+        var go = new GameObject("Icon Camera");
+        var cam = go.AddComponent<Camera>();
+        cam.enabled = false; // drawn on request only
+        cam.targetTexture = new RenderTarget(size, size);
+        cam.clearFlags = CameraClearFlags.SolidColor;
+        cam.backgroundColor = Color.clear;
+        cam.cullingMask = 1 << DeerLayer;
+        cam.fieldOfView = 30;
+        go.transform.position = new Vector3(2.6f, 2.2f, 5.6f);
+        go.transform.LookAt(new Vector3(0, 1.25f, 0.2f));
+        return cam;
     }
 
     static void Trees(Transform world)

@@ -2,8 +2,9 @@ using System.Globalization;
 
 /// <summary>
 /// Running the test assembly itself opens the drawing showcase in a window:
-/// <c>dotnet Fenwold.Tests.dll --showcase FILE [--frames N]</c> saves frame N as a PNG and
-/// prints where the camera puts the deer and the labels. The test runner never calls this.
+/// <c>dotnet Fenwold.Tests.dll --showcase FILE [--frames N]</c> saves frame N as a PNG, then
+/// draws an icon of the deer off screen, reads it back and saves it as FILE.icon.png. The test
+/// runner never calls this.
 /// </summary>
 public static class ShowcaseProgram
 {
@@ -21,8 +22,21 @@ public static class ShowcaseProgram
         {
             Showcase.Build();
             host.Run(frames, args[1]);
-            return 0;
+            var icon = Showcase.IconCamera(128);
+            if (!icon.Render()) { Console.Error.WriteLine("the icon camera drew nothing"); return 1; }
+            var pixels = icon.targetTexture.ReadPixels();
+            if (pixels == null) { Console.Error.WriteLine("the icon could not be read back"); return 1; }
+            return SavePng(pixels, args[1] + ".icon.png") ? 0 : 1;
         }
         finally { Runtime.Shutdown(); }
+    }
+
+    static unsafe bool SavePng(Texture2D t, string path)
+    {
+        fixed (byte* p = t.Pixels)
+        {
+            var img = new Raylib_cs.Image { Data = p, Width = t.width, Height = t.height, Mipmaps = 1, Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8 };
+            return Raylib_cs.Raylib.ExportImage(img, path);
+        }
     }
 }

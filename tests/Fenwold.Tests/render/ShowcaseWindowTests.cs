@@ -83,5 +83,14 @@ public class ShowcaseWindowTests
                  })
             if (ShareAround(png, confetti, 50, hue) > 0.004) hues++;
         Assert.True(hues >= 3, $"only {hues} confetti colours near {confetti}");
+
+        // The icon drawn off screen and read back: the deer alone, upright, on a clear background.
+        var icon = Png.Load(shot + ".icon.png");
+        Assert.Equal((128, 128), (icon.Width, icon.Height));
+        foreach (var (x, y) in new[] { (1, 1), (126, 1), (1, 126), (126, 126) }) Assert.Equal(0, icon.AlphaAt(x, y));
+        Assert.True(icon.Share(Fur, 0.25f, 0.3f, 0.75f, 0.8f) > 0.15, "no fur in the icon");
+        // Antlers (pale) are in the top third, hooves (dark brown) near the bottom: not upside down.
+        Assert.True(icon.Share(static (r, g, b) => r > 200 && g > 180 && b > 130 && b < 220, 0, 0, 1, 0.3f) > 0.004, "no antlers at the top of the icon");
+        Assert.True(icon.Share(static (r, g, b) => r > 200 && g > 180 && b > 130 && b < 220, 0, 0.75f, 1, 1) < 0.002, "antlers at the bottom of the icon");
     }
 }
