@@ -1,21 +1,29 @@
 namespace Fenwold.Engine;
 
+/// <summary>A key of a <see cref="Gradient"/> at a time.</summary>
+internal interface IGradientKey
+{
+    float Time { get; }
+}
+
 /// <summary>A colour key of a <see cref="Gradient"/>.</summary>
 [Serializable]
-public struct GradientColorKey
+public struct GradientColorKey : IGradientKey
 {
     public Color color;
     public float time;
     public GradientColorKey(Color color, float time) { this.color = color; this.time = time; }
+    readonly float IGradientKey.Time => time;
 }
 
 /// <summary>An alpha key of a <see cref="Gradient"/>.</summary>
 [Serializable]
-public struct GradientAlphaKey
+public struct GradientAlphaKey : IGradientKey
 {
     public float alpha;
     public float time;
     public GradientAlphaKey(float alpha, float time) { this.alpha = alpha; this.time = time; }
+    readonly float IGradientKey.Time => time;
 }
 
 public enum GradientMode { Blend, Fixed }
@@ -66,36 +74,26 @@ public sealed class Gradient
     public Color Evaluate(float t)
     {
         Color c = Color.white;
-        int n = colorKeys.Count;
-        if (n > 0)
-        {
-            int i = 0;
-            while (i < n && colorKeys[i].time <= t) i++;
-            if (i == 0) c = colorKeys[0].color;
-            else if (i == n || mode == GradientMode.Fixed) c = colorKeys[i - 1].color;
-            else
-            {
-                var a = colorKeys[i - 1];
-                var b = colorKeys[i];
-                c = Color.Lerp(a.color, b.color, (t - a.time) / MathF.Max(b.time - a.time, 1e-6f));
-            }
-        }
-        float alpha = 1f;
-        int m = alphaKeys.Count;
-        if (m > 0)
-        {
-            int i = 0;
-            while (i < m && alphaKeys[i].time <= t) i++;
-            if (i == 0) alpha = alphaKeys[0].alpha;
-            else if (i == m || mode == GradientMode.Fixed) alpha = alphaKeys[i - 1].alpha;
-            else
-            {
-                var a = alphaKeys[i - 1];
-                var b = alphaKeys[i];
-                alpha = Mathf.Lerp(a.alpha, b.alpha, (t - a.time) / MathF.Max(b.time - a.time, 1e-6f));
-            }
-        }
-        c.a = alpha;
+        if (Locate(colorKeys, t, out int i, out int j, out float f)) c = Color.Lerp(colorKeys[i].color, colorKeys[j].color, f);
+        if (Locate(alphaKeys, t, out i, out j, out f)) c.a = Mathf.Lerp(alphaKeys[i].alpha, alphaKeys[j].alpha, f);
+        else c.a = 1f;
         return c;
+    }
+
+    /// <summary>The keys around <paramref name="t"/> and how far between them it lies (0 outside the keys and in fixed mode); false with no keys.</summary>
+    bool Locate<T>(List<T> keys, float t, out int a, out int b, out float f) where T : struct, IGradientKey
+    {
+        int n = keys.Count;
+        a = b = 0;
+        f = 0;
+        if (n == 0) return false;
+        int i = 0;
+        while (i < n && keys[i].Time <= t) i++;
+        if (i == 0) return true;
+        a = b = i - 1;
+        if (i == n || mode == GradientMode.Fixed) return true;
+        b = i;
+        f = (t - keys[a].Time) / MathF.Max(keys[b].Time - keys[a].Time, 1e-6f);
+        return true;
     }
 }

@@ -171,24 +171,25 @@ public static class Primitives
         var b = new Builder();
         segments = Math.Max(3, segments);
         float h = height * 0.5f;
-        int top = b.V.Count;
-        for (int j = 0; j <= segments; j++)
-        {
-            float phi = 2 * MathF.PI * j / segments;
-            var n = new Vector3(MathF.Cos(phi), 0, MathF.Sin(phi));
-            b.Add(n * radius + new Vector3(0, h, 0), n, new Vector2((float)j / segments, 1));
-        }
-        int bottom = b.V.Count;
-        for (int j = 0; j <= segments; j++)
-        {
-            float phi = 2 * MathF.PI * j / segments;
-            var n = new Vector3(MathF.Cos(phi), 0, MathF.Sin(phi));
-            b.Add(n * radius - new Vector3(0, h, 0), n, new Vector2((float)j / segments, 0));
-        }
+        int top = SideRing(b, radius, h, segments, 1);
+        int bottom = SideRing(b, radius, -h, segments, 0);
         b.Band(top, bottom, segments);
         Cap(b, radius, h, segments, up: true);
         Cap(b, radius, -h, segments, up: false);
         return b.Build("Cylinder");
+    }
+
+    /// <summary>A ring of <c>segments + 1</c> vertices at height <paramref name="y"/> with outward normals; returns its first index.</summary>
+    static int SideRing(Builder b, float radius, float y, int segments, float v)
+    {
+        int first = b.V.Count;
+        for (int j = 0; j <= segments; j++)
+        {
+            float phi = 2 * MathF.PI * j / segments;
+            var n = new Vector3(MathF.Cos(phi), 0, MathF.Sin(phi));
+            b.Add(n * radius + new Vector3(0, y, 0), n, new Vector2((float)j / segments, v));
+        }
+        return first;
     }
 
     static void Cap(Builder b, float radius, float y, int segments, bool up)

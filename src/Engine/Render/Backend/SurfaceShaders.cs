@@ -65,7 +65,7 @@ internal sealed class SurfaceProgram
     }
 }
 
-/// <summary>Reads the GLSL sources embedded in the engine assembly.</summary>
+/// <summary>Reads the GLSL sources embedded in the engine assembly; a line <c>#include "file"</c> is replaced by that file.</summary>
 internal static class ShaderSource
 {
     public static string Read(string file)
@@ -73,6 +73,13 @@ internal static class ShaderSource
         using var s = Assembly.GetExecutingAssembly().GetManifestResourceStream("Fenwold.Engine.Shaders." + file)
                       ?? throw new InvalidOperationException($"shader source {file} is not embedded in the engine assembly; check Fenwold.Engine.csproj");
         using var r = new StreamReader(s);
-        return r.ReadToEnd();
+        var text = new System.Text.StringBuilder();
+        for (string line = r.ReadLine(); line != null; line = r.ReadLine())
+        {
+            var t = line.Trim();
+            if (t.StartsWith("#include \"", StringComparison.Ordinal) && t.EndsWith('"')) text.AppendLine(Read(t[10..^1]));
+            else text.AppendLine(line);
+        }
+        return text.ToString();
     }
 }

@@ -1,26 +1,13 @@
 #version 330
 // Lit toon surface: the ambient colour in shade, two soft bands up to the sun's colour in
 // the light, emission, a rim light on the silhouette, and linear distance fog.
-in vec3 fragWorld;
-in vec3 fragNormal;
-in vec2 fragUV;
-in vec4 fragColor;
+#include "surface.glsl"
 
-uniform sampler2D texture0;
-uniform vec4 _Color;
-uniform vec4 _EmissionColor;
 uniform vec4 _RimColor;
 uniform vec2 _Rim;            // threshold, smoothness
-uniform float _Transparent;   // 1 keeps the surface alpha, 0 draws opaque
-
 uniform vec3 sunDir;          // direction the light travels
 uniform vec3 sunColor;
 uniform vec3 ambient;
-uniform vec3 camPos;
-uniform vec3 fogColor;
-uniform vec3 fogParams;       // start, end, on (1) or off (0)
-
-out vec4 finalColor;
 
 void main()
 {
@@ -40,6 +27,5 @@ void main()
     lit += _RimColor.rgb * _RimColor.a * rim;
     lit += _EmissionColor.rgb;
 
-    float fog = fogParams.z * (1.0 - clamp((fogParams.y - dist) / max(fogParams.y - fogParams.x, 1e-4), 0.0, 1.0));
-    finalColor = vec4(mix(lit, fogColor, fog), mix(1.0, base.a, _Transparent));
+    finalColor = vec4(mix(lit, fogColor, fogAmount(dist)), mix(1.0, base.a, _Transparent));
 }
