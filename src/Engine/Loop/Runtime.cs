@@ -73,6 +73,7 @@ public static class Runtime
     static void InstallSystems(GameLoop loop)
     {
         EngineTypes.Register();
+        loop.AddSystem(new PhysicsSystem());
         UISystem.Install(loop);
     }
 
