@@ -120,6 +120,8 @@ internal sealed partial class PhysicsWorld
                 if (c._shape is OffsetProxy o) PlaceShape(o, c._offsetPos - com, c._offsetRot);
             }
             l.SetPose(origin, rot);
+            // Joints hold the body by points fixed in it: form them again around the new centre.
+            if (l.jointCount > 0) DropJointsOf(l);
         }
 
         float mass = l.rigidbody.mass;
@@ -172,6 +174,14 @@ internal sealed partial class PhysicsWorld
             l.body.Velocity = JVector.Zero;
             l.body.AngularVelocity = JVector.Zero;
         }
+    }
+
+    public void Sleep(BodyLink l)
+    {
+        var jb = l.body;
+        jb.Velocity = JVector.Zero;
+        jb.AngularVelocity = JVector.Zero;
+        if (jb.Island != null && jb.IsActive) world.ForceSleepIsland(jb.Island);
     }
 
     internal static void Wake(BodyLink l)

@@ -24,6 +24,7 @@ internal sealed partial class PhysicsWorld
         if (!(dt > 0)) return;
         Flush();
         SyncIn(dt);
+        Flush(); // joints re-formed around a moved centre of mass
         StepIndex++;
         world.Step(dt, multiThread: false);
         SyncOut();

@@ -163,8 +163,12 @@ public sealed class Rigidbody : Behaviour
         _hasMoveRotation = true;
     }
 
-    /// <summary>Puts the body to sleep at the next step (it wakes when touched or pushed).</summary>
-    public void Sleep() => Live()?.body.SetActivationState(false);
+    /// <summary>Stops the body and puts it to sleep now, with the bodies it rests on or touches; it wakes when pushed or touched.</summary>
+    public void Sleep()
+    {
+        var l = Live();
+        if (l != null) PhysicsWorld.Current.Sleep(l);
+    }
 
     /// <summary>Wakes the body at the next step.</summary>
     public void WakeUp() => Live()?.body.SetActivationState(true);

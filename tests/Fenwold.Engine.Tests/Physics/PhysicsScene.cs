@@ -47,12 +47,14 @@ sealed class Recorder : Behaviour
 
     public int Count(string kind) => Log.Count(s => s.StartsWith(kind + ":"));
 
-    protected internal override void OnTriggerEnter(Collider other) => Log.Add("TriggerEnter:" + other.name);
-    protected internal override void OnTriggerExit(Collider other) => Log.Add("TriggerExit:" + other.name);
+    static string Name(Collider c) => c == null ? "(destroyed)" : c.name;
+
+    protected internal override void OnTriggerEnter(Collider other) => Log.Add("TriggerEnter:" + Name(other));
+    protected internal override void OnTriggerExit(Collider other) => Log.Add("TriggerExit:" + Name(other));
 
     protected internal override void OnCollisionEnter(Collision c)
     {
-        Log.Add("CollisionEnter:" + c.collider.name);
+        Log.Add("CollisionEnter:" + Name(c.collider));
         if (FirstContactCount < 0)
         {
             FirstContactCount = c.contactCount;
@@ -65,5 +67,5 @@ sealed class Recorder : Behaviour
         }
     }
 
-    protected internal override void OnCollisionExit(Collision c) => Log.Add("CollisionExit:" + c.collider.name);
+    protected internal override void OnCollisionExit(Collision c) => Log.Add("CollisionExit:" + Name(c.collider));
 }
