@@ -57,9 +57,11 @@ public class CallbackSafetyTests
         Assert.Equal(new[] { "TriggerEnter:p1", "TriggerEnter:p2", "TriggerExit:(destroyed)" }, onB.Log);
         Assert.Equal(errors + 2, Log.ErrorCount); // one per enter that reached the thrower
 
+        // Back on, zoneA meets p2, switches itself off again, and p2 sees it leave.
         zoneA.gameObject.SetActive(true);
         e.Steps(3);
-        Assert.Equal(new[] { "TriggerEnter:zoneB", "TriggerEnter:zoneA" }, onP2.Log);
+        Assert.Equal(new[] { "TriggerEnter:zoneB", "TriggerEnter:zoneA", "TriggerExit:zoneA" }, onP2.Log);
+        Assert.False(zoneA.gameObject.activeSelf);
     }
 
     [Fact]
