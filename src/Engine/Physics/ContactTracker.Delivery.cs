@@ -9,18 +9,17 @@ internal sealed partial class ContactTracker
         public int order;
     }
 
-    /// <summary>Exits of contacts announced earlier, then enters, then exits of contacts whose enter is in the same batch.</summary>
-    sealed class EventOrder : IComparer<ContactEvent>
+    /// <summary>
+    /// Exits of contacts announced earlier, then enters, then exits of contacts whose enter is in
+    /// the same batch; triggers before solids; then by the colliders' joining order. (A cached
+    /// delegate: sorting with an IComparer would allocate one per call.)
+    /// </summary>
+    static readonly Comparison<ContactEvent> s_eventOrder = (x, y) =>
     {
-        public static readonly EventOrder Instance = new();
-
-        public int Compare(ContactEvent x, ContactEvent y)
-        {
-            if (x.order != y.order) return x.order.CompareTo(y.order);
-            if (x.pair.trigger != y.pair.trigger) return x.pair.trigger ? -1 : 1;
-            return x.pair.key.CompareTo(y.pair.key);
-        }
-    }
+        if (x.order != y.order) return x.order.CompareTo(y.order);
+        if (x.pair.trigger != y.pair.trigger) return x.pair.trigger ? -1 : 1;
+        return x.pair.key.CompareTo(y.pair.key);
+    };
 
     List<ContactEvent> _queue = new(64);
     List<ContactEvent> _delivering = new(64);
@@ -48,7 +47,7 @@ internal sealed partial class ContactTracker
             e.order = e.enter ? 1 : e.pair.entered ? 0 : 2;
             batch[i] = e;
         }
-        batch.Sort(EventOrder.Instance);
+        batch.Sort(s_eventOrder);
         for (int i = 0; i < batch.Count; i++)
         {
             var e = batch[i];

@@ -21,12 +21,9 @@ internal sealed partial class PhysicsWorld
         public Vector3 point, normal;
     }
 
-    sealed class ByDistance : IComparer<Candidate>
-    {
-        public static readonly ByDistance Instance = new();
-        public int Compare(Candidate x, Candidate y) =>
-            x.distance != y.distance ? x.distance.CompareTo(y.distance) : x.collider._seq.CompareTo(y.collider._seq);
-    }
+    // A cached delegate: sorting with an IComparer would allocate one per call.
+    static readonly Comparison<Candidate> s_byDistance = (x, y) =>
+        x.distance != y.distance ? x.distance.CompareTo(y.distance) : x.collider._seq.CompareTo(y.collider._seq);
 
     readonly List<IDynamicTreeProxy> _proxies = new(64);
     readonly List<Candidate> _candidates = new(64);
@@ -88,7 +85,7 @@ internal sealed partial class PhysicsWorld
             _candidates.Add(new Candidate { collider = x.Owner, distance = lambda, point = origin + (Vector3)d * lambda, normal = n });
         }
         _proxies.Clear();
-        _candidates.Sort(ByDistance.Instance);
+        _candidates.Sort(s_byDistance);
         for (int i = 0; i < _candidates.Count; i++)
         {
             var c = _candidates[i];
@@ -131,7 +128,7 @@ internal sealed partial class PhysicsWorld
             _candidates.Add(new Candidate { collider = x.Owner, distance = Vector3.DistanceSquared(center, closest) });
         }
         _proxies.Clear();
-        _candidates.Sort(ByDistance.Instance);
+        _candidates.Sort(s_byDistance);
         int n = Math.Min(results.Length, _candidates.Count);
         for (int i = 0; i < n; i++) results[i] = _candidates[i].collider;
         _candidates.Clear();
