@@ -30,10 +30,12 @@ internal sealed class BodyLink
     public RigidbodyConstraints constraints;
     public int appliedVersion;
 
-    // Kinematic motion of the current step.
-    public bool kinematicMoving, kinematicFromMove;
-    public Vector3 targetPosition, kinematicVelocity, kinematicAngular;
+    // A move carried out by velocity over the current step (kinematic bodies, MovePosition).
+    public bool sweeping, sweepFromMove, sweepTurns;
+    public Vector3 targetPosition, sweepVelocity, sweepAngular, savedVelocity, savedAngular;
     public Quaternion targetRotation = Quaternion.Identity;
+    /// <summary>What a kinematic body reports as its velocity: that of its last move.</summary>
+    public Vector3 kinematicVelocity, kinematicAngular;
 
     public BodyLink(JBody body, Rigidbody rigidbody)
     {
@@ -56,11 +58,12 @@ internal sealed class BodyLink
 
     public Quaternion Rotation => body.Orientation;
 
-    /// <summary>Puts the body where its object's origin is <paramref name="origin"/>.</summary>
+    /// <summary>Puts the body where its object's origin is <paramref name="origin"/> (a teleport, which the simulation makes costly: only what changed is set).</summary>
     public void SetPose(Vector3 origin, Quaternion rot)
     {
-        body.Orientation = rot;
-        body.Position = origin + Vector3.Transform(com, rot);
+        if ((Quaternion)body.Orientation != rot) body.Orientation = rot;
+        Vector3 p = origin + Vector3.Transform(com, rot);
+        if ((Vector3)body.Position != p) body.Position = p;
     }
 
     public Collider FindCollider(ulong shapeId)

@@ -2,31 +2,37 @@ using System.Numerics;
 
 namespace Fenwold.Engine;
 
-/// <summary>A box of <see cref="size"/> around <see cref="center"/>, in the object's frame.</summary>
-public sealed class BoxCollider : Collider
+/// <summary>The authored fields of <see cref="BoxCollider"/>.</summary>
+public abstract class BoxColliderFields : Collider
 {
     public Vector3 center;
     public Vector3 size = Vector3.One;
+}
 
-    Vector3 _builtCenter, _builtSize;
+/// <summary>A box of <see cref="size"/> around <see cref="center"/>, in the object's frame.</summary>
+public sealed class BoxCollider : BoxColliderFields
+{
+    public new Vector3 center
+    {
+        get => base.center;
+        set { if (base.center != value) { base.center = value; ShapeChanged(); } }
+    }
+
+    public new Vector3 size
+    {
+        get => base.size;
+        set { if (base.size != value) { base.size = value; ShapeChanged(); } }
+    }
 
     internal override void Describe(Vector3 scale, out ShapeSpec spec)
     {
-        Vector3 s = Vector3.Abs(size) * scale;
+        Vector3 s = Vector3.Abs(base.size) * scale;
         spec = new ShapeSpec
         {
             kind = ShapeKind.Box,
             size = new Vector3(ShapeSpec.Positive(s.X), ShapeSpec.Positive(s.Y), ShapeSpec.Positive(s.Z)),
-            center = center * scale,
+            center = base.center * scale,
             axis = Quaternion.Identity,
         };
-    }
-
-    internal override bool ShapeFieldsChanged() => center != _builtCenter || size != _builtSize;
-
-    internal override void MarkShapeFieldsBuilt()
-    {
-        _builtCenter = center;
-        _builtSize = size;
     }
 }

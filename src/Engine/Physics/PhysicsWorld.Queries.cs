@@ -108,7 +108,7 @@ internal sealed partial class PhysicsWorld
         var box = new JBoundingBox(center - new Vector3(r), center + new Vector3(r));
         _proxies.Clear();
         var sink = new ProxySink { list = _proxies };
-        world.DynamicTree.Query(ref sink, ref box);
+        world.DynamicTree.Query(ref sink, in box);
         _querySphere.Radius = r;
         var sphere = _querySphere;
         JQuaternion identity = JQuaternion.Identity;
@@ -122,7 +122,7 @@ internal sealed partial class PhysicsWorld
             if (body == null) continue;
             JQuaternion bo = body.Orientation;
             JVector bp = body.Position;
-            if (!NarrowPhase.Overlap(ref sphere, ref shape, ref identity, ref bo, ref pos, ref bp)) continue;
+            if (!NarrowPhase.Overlap(in sphere, in shape, in identity, in bo, in pos, in bp)) continue;
             var wb = shape.WorldBoundingBox;
             Vector3 closest = Vector3.Clamp(center, wb.Min, wb.Max);
             _candidates.Add(new Candidate { collider = x.Owner, distance = Vector3.DistanceSquared(center, closest) });

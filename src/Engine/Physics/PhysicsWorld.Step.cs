@@ -5,16 +5,16 @@ namespace Fenwold.Engine;
 
 internal sealed partial class PhysicsWorld
 {
-    /// <summary>Above this speed a kinematic body's move counts as a jump: it is placed, not swept.</summary>
-    const float MaxKinematicSpeed = 100f;
+    /// <summary>Above this speed a move counts as a jump: the body is placed there, not swept.</summary>
+    const float MaxSweepSpeed = 100f;
 
     /// <summary>
     /// One physics step, in order:
     /// <list type="number">
     /// <item>queued components join;</item>
-    /// <item>scene to world: body settings, kinematic moves and teleports, moved or reshaped colliders;</item>
+    /// <item>scene to world: body settings, moves and teleports, moved or reshaped colliders;</item>
     /// <item>the simulation (the contact filter records trigger overlaps, solid contacts raise events);</item>
-    /// <item>world to scene: dynamic bodies write their transforms, parents before children;</item>
+    /// <item>world to scene: moving bodies write their transforms, parents before children;</item>
     /// <item>contacts: trigger overlaps and solid contacts that began or ended;</item>
     /// <item>callbacks, in a stable order.</item>
     /// </list>
@@ -40,75 +40,102 @@ internal sealed partial class PhysicsWorld
         {
             var l = _bodies[i];
             ApplySettings(l);
-            var t = l.rigidbody.transform;
-            if (t.Version != l.appliedVersion) Teleport(l);
+            if (l.rigidbody.transform.Version != l.appliedVersion) Teleport(l);
         }
-        for (int i = 0; i < _colliders.Count; i++) SyncCollider(_colliders[i]);
+        SyncColliders();
+        Flush();
     }
 
     void SyncIn(float dt)
     {
-        for (int i = 0; i < _bodies.Count; i++)
+        for (int i = 0; i < _bodies.Count; i++) SyncBody(_bodies[i], dt);
+        SyncColliders();
+    }
+
+    /// <summary>Colliders whose transforms moved (one scan of the slots), then those whose properties changed.</summary>
+    void SyncColliders()
+    {
+        var slots = _slots;
+        int n = _colliders.Count;
+        for (int i = 0; i < n; i++)
+            if (slots[i].transform.Version != slots[i].version) SyncCollider(_colliders[i]);
+        for (int i = 0; i < _dirty.Count; i++)
         {
-            var l = _bodies[i];
-            ApplySettings(l);
-            var rb = l.rigidbody;
-            var t = rb.transform;
-            bool move = rb._hasMovePosition || rb._hasMoveRotation;
-            bool external = t.Version != l.appliedVersion;
-            if (!move && !external) continue;
-
-            Vector3 pos;
-            Quaternion rot;
-            if (move)
-            {
-                pos = rb._hasMovePosition ? rb._movePosition : (external ? t.position : l.Origin);
-                rot = rb._hasMoveRotation ? rb._moveRotation : (external ? t.rotation : l.Rotation);
-                rb._hasMovePosition = rb._hasMoveRotation = false;
-            }
-            else
-            {
-                pos = t.position;
-                rot = t.rotation;
-            }
-
-            if (l.kinematic) MoveKinematic(l, pos, rot, move, dt);
-            else
-            {
-                l.SetPose(pos, rot);
-                if (move) t.SetPositionAndRotation(pos, rot);
-            }
-            l.appliedVersion = t.Version;
-            l.poseStamp++;
+            var c = _dirty[i];
+            if (c._dirty && c._seq != 0) SyncCollider(c);
         }
-        for (int i = 0; i < _colliders.Count; i++) SyncCollider(_colliders[i]);
+        _dirty.Clear();
     }
 
     /// <summary>
-    /// A kinematic body is placed at its target and given the velocity that would carry it
-    /// there over the step, so the solver pushes what it meets; after the step it is put back on
-    /// the target (<see cref="SyncOut"/>).
+    /// A kinematic body sweeps to its transform (or its MovePosition target); a dynamic one
+    /// sweeps to its MovePosition target and jumps to a transform moved by code. Sweeps give the
+    /// body the velocity that carries it there over the step, so the solver pushes what it meets
+    /// (and a dynamic body can be stopped by what is in the way); teleports are left for jumps.
     /// </summary>
-    void MoveKinematic(BodyLink l, Vector3 pos, Quaternion rot, bool fromMove, float dt)
+    void SyncBody(BodyLink l, float dt)
     {
-        Vector3 v = (pos - l.Origin) / dt;
-        Quaternion dq = rot * Quaternion.Conjugate(l.Rotation);
-        if (dq.W < 0) dq = Quaternion.Negate(dq);
-        float angle = 2f * MathF.Acos(Math.Clamp(dq.W, -1f, 1f));
-        Vector3 axis = new(dq.X, dq.Y, dq.Z);
-        float s = axis.Length();
-        Vector3 w = s > 1e-6f ? axis / s * (angle / dt) : Vector3.Zero;
-        if (v.Length() > MaxKinematicSpeed || !IsFinite(v) || !IsFinite(w)) { v = Vector3.Zero; w = Vector3.Zero; }
+        ApplySettings(l);
+        var rb = l.rigidbody;
+        var t = rb.transform;
+        bool move = rb._hasMovePosition || rb._hasMoveRotation;
+        bool external = t.Version != l.appliedVersion;
+        if (!move && !external) return;
 
-        l.SetPose(pos, rot);
-        l.body.Velocity = v;
-        l.body.AngularVelocity = w;
-        l.kinematicMoving = true;
-        l.kinematicFromMove = fromMove;
+        if (external && !l.kinematic) l.SetPose(t.position, t.rotation);
+        Vector3 pos = rb._hasMovePosition ? rb._movePosition : external ? t.position : l.Origin;
+        Quaternion rot = rb._hasMoveRotation ? rb._moveRotation : external ? t.rotation : l.Rotation;
+        bool turns = rb._hasMoveRotation || (external && l.kinematic);
+        rb._hasMovePosition = rb._hasMoveRotation = false;
+        l.appliedVersion = t.Version;
+        l.poseStamp++;
+        if (move || l.kinematic) Sweep(l, pos, rot, turns, move, dt);
+    }
+
+    void Sweep(BodyLink l, Vector3 pos, Quaternion rot, bool turns, bool fromMove, float dt)
+    {
+        var jb = l.body;
+        Vector3 v = (pos - l.Origin) / dt;
+        Vector3 w = Vector3.Zero;
+        if (turns)
+        {
+            Quaternion dq = rot * Quaternion.Conjugate(l.Rotation);
+            if (dq.W < 0) dq = Quaternion.Negate(dq);
+            Vector3 axis = new(dq.X, dq.Y, dq.Z);
+            float s = axis.Length();
+            if (s > 1e-7f) w = axis / s * (2f * MathF.Atan2(s, dq.W) / dt);
+        }
+        if (v.Length() > MaxSweepSpeed || !IsFinite(v) || !IsFinite(w))
+        {
+            l.SetPose(pos, rot);
+            if (l.kinematic)
+            {
+                jb.Velocity = JVector.Zero;
+                jb.AngularVelocity = JVector.Zero;
+            }
+            if (fromMove) l.rigidbody.transform.SetPositionAndRotation(pos, rot);
+            l.appliedVersion = l.rigidbody.transform.Version;
+            return;
+        }
+        // The velocity a kinematic body moves by includes its centre of mass turning about the origin.
+        if (turns && l.com != Vector3.Zero) v += (Vector3.Transform(l.com, rot) - Vector3.Transform(l.com, l.Rotation)) / dt;
+        l.savedVelocity = jb.Velocity;
+        l.savedAngular = jb.AngularVelocity;
+        jb.Velocity = v;
+        if (turns || l.kinematic) jb.AngularVelocity = w;
+        Wake(l);
+        l.sweeping = true;
+        l.sweepFromMove = fromMove;
+        l.sweepTurns = turns || l.kinematic;
+        l.sweepVelocity = v;
+        l.sweepAngular = w;
         l.targetPosition = pos;
         l.targetRotation = rot;
-        l.kinematicVelocity = v;
-        l.kinematicAngular = w;
+        if (l.kinematic)
+        {
+            l.kinematicVelocity = v;
+            l.kinematicAngular = w;
+        }
     }
 
     void SyncOut()
@@ -117,30 +144,39 @@ internal sealed partial class PhysicsWorld
         {
             var l = _bodies[i];
             var t = l.rigidbody.transform;
+            var jb = l.body;
+            bool swept = l.sweeping;
+            l.sweeping = false;
             if (l.kinematic)
             {
-                if (!l.kinematicMoving)
+                if (!swept)
                 {
                     l.kinematicVelocity = Vector3.Zero;
                     l.kinematicAngular = Vector3.Zero;
                     continue;
                 }
-                l.kinematicMoving = false;
-                l.SetPose(l.targetPosition, l.targetRotation);
-                l.body.Velocity = JVector.Zero;
-                l.body.AngularVelocity = JVector.Zero;
-                if (l.kinematicFromMove) t.SetPositionAndRotation(l.targetPosition, l.targetRotation);
+                jb.Velocity = JVector.Zero;
+                jb.AngularVelocity = JVector.Zero;
+                if (l.sweepFromMove) t.SetPositionAndRotation(l.targetPosition, l.targetRotation);
+                l.poseStamp++;
             }
             else
             {
-                if (!l.body.IsActive) continue;
+                if (swept)
+                {
+                    // Keep what the step itself added (contacts, gravity), drop the sweep.
+                    var c = l.rigidbody.constraints;
+                    jb.Velocity = MaskLinear((Vector3)jb.Velocity - l.sweepVelocity + l.savedVelocity, c);
+                    if (l.sweepTurns) jb.AngularVelocity = MaskAngular((Vector3)jb.AngularVelocity - l.sweepAngular + l.savedAngular, c);
+                }
+                if (!jb.IsActive) continue;
                 t.SetPositionAndRotation(l.Origin, l.Rotation);
                 l.poseStamp++;
             }
             l.appliedVersion = t.Version;
             // Our own write moved the whole subtree: the colliders' offsets in the body are unchanged.
             var cs = l.colliders;
-            for (int k = 0; k < cs.Count; k++) cs[k]._appliedVersion = cs[k].transform.Version;
+            for (int k = 0; k < cs.Count; k++) SetPlacedVersion(cs[k], cs[k]._transform.Version);
         }
     }
 
@@ -149,22 +185,20 @@ internal sealed partial class PhysicsWorld
     {
         var link = c._link;
         if (link == null) return;
-        var t = c.transform;
-        int version = t.Version;
-        bool fields = c.ShapeFieldsChanged();
-        if (version == c._appliedVersion && !fields && c.isTrigger == c._appliedTrigger) return;
+        var t = c._transform;
         if (c.isTrigger != c._appliedTrigger)
         {
             Rebuild(c);
             return;
         }
-        c._appliedVersion = version;
+        bool fields = c._dirty;
+        c._dirty = false;
+        SetPlacedVersion(c, t.Version);
 
         Vector3 scale = Vector3.Abs(t.lossyScale);
         bool reshaped = false;
         if (fields || scale != c._appliedScale)
         {
-            c.MarkShapeFieldsBuilt();
             c.Describe(scale, out var spec);
             c._appliedScale = scale;
             if (!spec.SameDimensions(c._spec))
@@ -183,8 +217,8 @@ internal sealed partial class PhysicsWorld
             bool moved = p != (Vector3)jb.Position || r != (Quaternion)jb.Orientation;
             if (moved)
             {
-                jb.Orientation = r;
-                jb.Position = p;
+                if (r != (Quaternion)jb.Orientation) jb.Orientation = r;
+                if (p != (Vector3)jb.Position) jb.Position = p;
             }
             else if (reshaped) RefreshBounds(c._shape);
             if (moved || reshaped) link.poseStamp++;

@@ -19,7 +19,16 @@ internal sealed partial class PhysicsWorld : IDisposable
     internal readonly World world;
     internal readonly ContactTracker contacts;
 
+    /// <summary>A registered collider's transform and the transform version its shape was placed at (scanned every step).</summary>
+    struct ColliderSlot
+    {
+        public Transform transform;
+        public int version;
+    }
+
     readonly List<Collider> _colliders = new(512);
+    ColliderSlot[] _slots = new ColliderSlot[512];
+    readonly List<Collider> _dirty = new(32);
     readonly List<BodyLink> _bodies = new(64);
     readonly List<Collider> _pendingColliders = new(64);
     readonly List<Rigidbody> _pendingBodies = new(16);
@@ -74,13 +83,16 @@ internal sealed partial class PhysicsWorld : IDisposable
         if (c._seq == 0) return;
         contacts.EndPairsOf(c, removed: true);
         Detach(c);
-        int i = c._index;
-        var last = _colliders[^1];
+        int i = c._index, end = _colliders.Count - 1;
+        var last = _colliders[end];
         _colliders[i] = last;
+        _slots[i] = _slots[end];
         last._index = i;
-        _colliders.RemoveAt(_colliders.Count - 1);
+        _colliders.RemoveAt(end);
+        _slots[end] = default;
         c._index = -1;
         c._seq = 0;
+        if (c._dirty) { c._dirty = false; _dirty.Remove(c); }
     }
 
     /// <summary>Takes a body out of the world now; its colliders go to the next body up, or become static, at the next flush.</summary>
@@ -187,20 +199,21 @@ internal sealed partial class PhysicsWorld : IDisposable
 
     void Attach(Collider c)
     {
+        var t = c._transform = c.transform;
         if (c._seq == 0)
         {
             c._seq = ++_nextSeq;
             c._index = _colliders.Count;
             _colliders.Add(c);
+            if (_slots.Length < _colliders.Count) Array.Resize(ref _slots, _slots.Length * 2);
         }
-        var t = c.transform;
         var link = NearestBody(c);
         Vector3 scale = Vector3.Abs(t.lossyScale);
-        c.MarkShapeFieldsBuilt();
         c.Describe(scale, out c._spec);
         c._appliedScale = scale;
         c._appliedTrigger = c.isTrigger;
-        c._appliedVersion = t.Version;
+        c._dirty = false;
+        _slots[c._index] = new ColliderSlot { transform = t, version = t.Version };
         try
         {
             if (link == null)
@@ -261,6 +274,11 @@ internal sealed partial class PhysicsWorld : IDisposable
         Detach(c);
         Attach(c);
     }
+
+    /// <summary>A shape property or the trigger flag of a registered collider changed.</summary>
+    public void MarkDirty(Collider c) => _dirty.Add(c);
+
+    void SetPlacedVersion(Collider c, int version) => _slots[c._index].version = version;
 
     // ---- poses ------------------------------------------------------------------------------
 

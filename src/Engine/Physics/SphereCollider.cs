@@ -2,14 +2,27 @@ using System.Numerics;
 
 namespace Fenwold.Engine;
 
-/// <summary>A sphere of <see cref="radius"/> around <see cref="center"/>; the largest axis of the object's scale scales it.</summary>
-public sealed class SphereCollider : Collider
+/// <summary>The authored fields of <see cref="SphereCollider"/>.</summary>
+public abstract class SphereColliderFields : Collider
 {
     public Vector3 center;
     public float radius = 0.5f;
+}
 
-    Vector3 _builtCenter;
-    float _builtRadius;
+/// <summary>A sphere of <see cref="radius"/> around <see cref="center"/>; the largest axis of the object's scale scales it.</summary>
+public sealed class SphereCollider : SphereColliderFields
+{
+    public new Vector3 center
+    {
+        get => base.center;
+        set { if (base.center != value) { base.center = value; ShapeChanged(); } }
+    }
+
+    public new float radius
+    {
+        get => base.radius;
+        set { if (base.radius != value) { base.radius = value; ShapeChanged(); } }
+    }
 
     internal override void Describe(Vector3 scale, out ShapeSpec spec)
     {
@@ -17,17 +30,9 @@ public sealed class SphereCollider : Collider
         spec = new ShapeSpec
         {
             kind = ShapeKind.Sphere,
-            radius = ShapeSpec.Positive(MathF.Abs(radius) * k),
-            center = center * scale,
+            radius = ShapeSpec.Positive(MathF.Abs(base.radius) * k),
+            center = base.center * scale,
             axis = Quaternion.Identity,
         };
-    }
-
-    internal override bool ShapeFieldsChanged() => center != _builtCenter || radius != _builtRadius;
-
-    internal override void MarkShapeFieldsBuilt()
-    {
-        _builtCenter = center;
-        _builtRadius = radius;
     }
 }
