@@ -5,19 +5,12 @@ namespace Fenwold.Engine;
 /// <summary>The authored fields of <see cref="BoxCollider"/>.</summary>
 public abstract class BoxColliderFields : Collider
 {
-    public Vector3 center;
     public Vector3 size = Vector3.One;
 }
 
 /// <summary>A box of <see cref="size"/> around <see cref="center"/>, in the object's frame.</summary>
 public sealed class BoxCollider : BoxColliderFields
 {
-    public new Vector3 center
-    {
-        get => base.center;
-        set { if (base.center != value) { base.center = value; ShapeChanged(); } }
-    }
-
     public new Vector3 size
     {
         get => base.size;

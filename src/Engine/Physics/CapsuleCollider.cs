@@ -5,7 +5,6 @@ namespace Fenwold.Engine;
 /// <summary>The authored fields of <see cref="CapsuleCollider"/>.</summary>
 public abstract class CapsuleColliderFields : Collider
 {
-    public Vector3 center;
     public float radius = 0.5f;
     public float height = 2f;
     public int direction = 1;
@@ -18,12 +17,6 @@ public abstract class CapsuleColliderFields : Collider
 /// </summary>
 public sealed class CapsuleCollider : CapsuleColliderFields
 {
-    public new Vector3 center
-    {
-        get => base.center;
-        set { if (base.center != value) { base.center = value; ShapeChanged(); } }
-    }
-
     public new float radius
     {
         get => base.radius;

@@ -11,6 +11,7 @@ namespace Fenwold.Engine;
 public abstract class ColliderFields : Behaviour
 {
     public bool isTrigger;
+    public Vector3 center;
 }
 
 /// <summary>
@@ -34,6 +35,18 @@ public abstract class Collider : ColliderFields
         {
             if (base.isTrigger == value) return;
             base.isTrigger = value;
+            ShapeChanged();
+        }
+    }
+
+    /// <summary>Centre of the shape in the object's frame (scaled with the object).</summary>
+    public new Vector3 center
+    {
+        get => base.center;
+        set
+        {
+            if (base.center == value) return;
+            base.center = value;
             ShapeChanged();
         }
     }

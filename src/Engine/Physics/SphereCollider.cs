@@ -5,19 +5,12 @@ namespace Fenwold.Engine;
 /// <summary>The authored fields of <see cref="SphereCollider"/>.</summary>
 public abstract class SphereColliderFields : Collider
 {
-    public Vector3 center;
     public float radius = 0.5f;
 }
 
 /// <summary>A sphere of <see cref="radius"/> around <see cref="center"/>; the largest axis of the object's scale scales it.</summary>
 public sealed class SphereCollider : SphereColliderFields
 {
-    public new Vector3 center
-    {
-        get => base.center;
-        set { if (base.center != value) { base.center = value; ShapeChanged(); } }
-    }
-
     public new float radius
     {
         get => base.radius;
