@@ -129,19 +129,41 @@ internal sealed partial class ContactTracker
         }
     }
 
+    /// <summary>
+    /// Ends the solid contacts that may no longer exist (layers that stopped colliding, bodies
+    /// joined without collision) and takes them out of the simulation, which would otherwise
+    /// keep them; trigger pairs are tested again after the next step.
+    /// </summary>
+    public void Refilter(Predicate<ContactPair> drop)
+    {
+        for (int i = _liveSolids.Count - 1; i >= 0; i--)
+        {
+            if (i >= _liveSolids.Count) continue;
+            var p = _liveSolids[i];
+            if (!drop(p)) continue;
+            if (_owner.world.GetArbiter(p.id1, p.id2, out var arbiter)) _owner.world.Remove(arbiter);
+            End(p, removed: false);
+        }
+        _recheckTriggers = true;
+    }
+
+    bool _recheckTriggers;
+
     /// <summary>After the simulation: trigger pairs it did not visit, and the points of new solid contacts.</summary>
     public void AfterStep()
     {
         int step = _owner.StepIndex;
+        bool recheck = _recheckTriggers;
+        _recheckTriggers = false;
         for (int i = _liveTriggers.Count - 1; i >= 0; i--)
         {
             if (i >= _liveTriggers.Count) continue;
             var p = _liveTriggers[i];
-            if (p.stamp == step) continue;
+            if (p.stamp == step) continue; // the filter saw it this step, layers included
             var la = p.a._link;
             var lb = p.b._link;
             if (la == null || lb == null) { End(p, removed: false); continue; }
-            if (la.poseStamp == p.poseA && lb.poseStamp == p.poseB) continue;
+            if (!recheck && la.poseStamp == p.poseA && lb.poseStamp == p.poseB) continue;
             if (Physics.LayersCollide(p.a.gameObject.layer, p.b.gameObject.layer) && ContactFilter.Overlap(p.a._shape, p.b._shape))
             {
                 p.poseA = la.poseStamp;

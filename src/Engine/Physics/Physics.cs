@@ -148,6 +148,7 @@ public static class Physics
             s_collides[layer1] |= 1u << layer2;
             s_collides[layer2] |= 1u << layer1;
         }
+        if (ignore) PhysicsWorld.Current?.OnLayerMatrixChanged();
     }
 
     public static bool GetIgnoreLayerCollision(int layer1, int layer2)

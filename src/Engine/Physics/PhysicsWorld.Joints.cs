@@ -74,6 +74,7 @@ internal sealed partial class PhysicsWorld
             {
                 (a.jointPeers ??= new List<BodyLink>(2)).Add(b);
                 (b.jointPeers ??= new List<BodyLink>(2)).Add(a);
+                contacts.Refilter(p => (p.a._link == a && p.b._link == b) || (p.a._link == b && p.b._link == a));
             }
         }
     }

@@ -47,13 +47,31 @@ internal sealed partial class PhysicsWorld : IDisposable
         world = new World { Gravity = Physics.gravity };
         contacts = new ContactTracker(this);
         world.BroadPhaseFilter = new ContactFilter(contacts);
+        GameObject.LayerChanged += OnLayerChanged;
         Current = this;
     }
 
     public void Dispose()
     {
+        GameObject.LayerChanged -= OnLayerChanged;
         if (Current == this) Current = null;
         world.Dispose();
+    }
+
+    static readonly Predicate<ContactPair> s_layersApart = p => !Physics.LayersCollide(p.a.gameObject.layer, p.b.gameObject.layer);
+
+    /// <summary>Contacts between layers that stopped colliding end now.</summary>
+    public void OnLayerMatrixChanged() => contacts.Refilter(s_layersApart);
+
+    void OnLayerChanged(GameObject go)
+    {
+        var comps = go.components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Collider c && c._seq != 0)
+            {
+                contacts.Refilter(s_layersApart);
+                return;
+            }
     }
 
     internal IReadOnlyList<Collider> Colliders => _colliders;

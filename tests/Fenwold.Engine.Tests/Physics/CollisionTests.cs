@@ -94,4 +94,29 @@ public class CollisionTests
         Assert.Equal(0.5f, pusher.transform.position.X, 3); // went exactly where it was sent
         Assert.True(crate.transform.position.X > 0.7f, $"the crate was pushed ahead: x = {crate.transform.position.X}");
     }
+
+    [Fact]
+    public void Contacts_end_when_their_layers_stop_colliding_at_run_time()
+    {
+        using var e = NewEngine();
+        var ground = Ground();
+        var onGround = ground.gameObject.AddComponent<Recorder>();
+        var zone = Box("zone", new Vector3(5, 0.5f, 0), new Vector3(2), trigger: true);
+        var onZone = zone.gameObject.AddComponent<Recorder>();
+        var moved = DynamicBox("moved", new Vector3(-3, 0.25f, 0));
+        var sleeper = DynamicBox("sleeper", new Vector3(5, 0.25f, 0), layer: 14);
+        e.Steps(150);
+        Assert.True(sleeper.IsSleeping());
+
+        moved.gameObject.layer = 13;
+        Physics.IgnoreLayerCollision(0, 13);
+        Physics.IgnoreLayerCollision(0, 14);
+        e.Steps(30);
+
+        Assert.True(moved.transform.position.Y < -1f, "the re-layered box falls through the ground");
+        Assert.True(sleeper.transform.position.Y < -1f, "so does the one whose layers were set apart");
+        Assert.Contains("CollisionExit:moved", onGround.Log);
+        Assert.Contains("CollisionExit:sleeper", onGround.Log);
+        Assert.Equal(new[] { "TriggerEnter:sleeper", "TriggerExit:sleeper" }, onZone.Log);
+    }
 }
