@@ -172,3 +172,29 @@ public class PublicAudioPlayerTests
         return null;
     }
 }
+
+public class AudioAllocationTests
+{
+    [Fact]
+    public void Steady_sound_requests_and_frames_allocate_nothing()
+    {
+        using var g = new GameFixture(boot: false);
+        PublicAudioPlayer.PlayMusic(PublicAudioPlayer.MusicRun);
+        for (int i = 0; i < 40; i++)
+        {
+            PublicAudioPlayer.PlaySound("sound_getfood", false);
+            PublicAudioPlayer.PlaySound("sound_getgold", false);
+            g.Step(2);
+        }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 200; i++)
+        {
+            PublicAudioPlayer.PlaySound("sound_getfood", false);
+            PublicAudioPlayer.PlaySound("sound_getgold", false);
+            PublicAudioPlayer.PlayMusic(PublicAudioPlayer.MusicRun);
+            g.Step(2);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(allocated < 1024, $"{allocated} bytes allocated over 200 rounds of sounds and frames");
+    }
+}
