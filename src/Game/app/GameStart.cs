@@ -33,7 +33,8 @@ public partial class GameStart : Behaviour
     /// <summary>The slow-motion period; idle (length -1) until armed.</summary>
     [NonSerialized] public readonly CDData timeScaleCD = new(-1, 0);
 
-    public CameraControll CameraCtr => CameraControll.Inst;
+    /// <summary>The camera controller, or null (never a destroyed one, so <c>?.</c> is safe on it).</summary>
+    public CameraControll CameraCtr => CameraControll.Inst != null ? CameraControll.Inst : null;
     public Camera cam3D => CameraCtr != null ? CameraCtr.mCamera : null;
     public Camera camUI => ui != null ? ui.uiCamera : null;
     public bool isFighting => state == eGameState.Fighting;
@@ -76,7 +77,7 @@ public partial class GameStart : Behaviour
 
     public bool loadMapMgr()
     {
-        HUDPool.Inst?.Clear();
+        if (HUDPool.Inst != null) HUDPool.Inst.Clear();
         var levels = LevelStyle.Inst;
         mgr = levels != null ? levels.LoadLevel() : null;
         if (mgr == null)

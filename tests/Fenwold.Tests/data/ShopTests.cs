@@ -111,6 +111,12 @@ public class ShopTests
         foreach (int id in shop.rewardShopIdList) shop.Get(id).num = 1;
         Assert.Null(shop.getRewardShopData());
 
+        shop.rewardShopIdList.Insert(0, 9999); // an id the catalogue lacks is reported and passed over
+        shop.Get(13).num = 0;
+        Assert.Equal(13, shop.getRewardShopData().id);
+        Assert.Contains(g.Errors, e => e.StartsWith("no shopId:9999"));
+        shop.rewardShopIdList.RemoveAt(0);
+
         Assert.False(shop.AddItem(4242, 1));
         Assert.Contains("no shopId:4242", g.Errors);
     }
