@@ -63,6 +63,19 @@ static class Dsp
         t < 0 ? 0 : t < attack ? t / attack : Math.Exp(-(t - attack) / decay);
 }
 
+/// <summary>An oscillator's phase, 0..1, advanced by a (possibly changing) increment per sample.</summary>
+struct Phasor
+{
+    double _p;
+
+    public double Next(double dt)
+    {
+        _p += dt;
+        if (_p >= 1) _p -= Math.Floor(_p);
+        return _p;
+    }
+}
+
 /// <summary>A small deterministic random source (xorshift), so regenerated files are identical.</summary>
 sealed class Rng
 {

@@ -17,12 +17,12 @@ static class Effects
     static void Blip(float[] b, double at, double fromHz, double toHz, double glide, double decay, double amp, double harmonics = 0)
     {
         int start = Dsp.Samples(at), n = Dsp.Samples(decay * 7);
-        double phase = 0;
+        var osc = new Phasor();
         for (int i = 0; i < n; i++)
         {
             double t = (double)i / Dsp.Rate;
             double hz = toHz + (fromHz - toHz) * Math.Exp(-t / glide);
-            phase += hz / Dsp.Rate;
+            double phase = osc.Next(hz / Dsp.Rate);
             double s = Math.Sin(Dsp.Tau * phase) + harmonics * Math.Sin(2 * Dsp.Tau * phase) * 0.5;
             double env = Dsp.Perc(t, 0.002, decay) * Math.Min(1, (n - i) / 64.0);
             Add(b, start + i, amp * env * s);
@@ -73,15 +73,14 @@ static class Effects
         var rng = new Rng(23);
         var f = new Svf();
         f.Set(6000, 0.7);
-        double phase = 0;
+        var osc = new Phasor();
         int n = Dsp.Samples(0.55);
         for (int i = 0; i < n; i++)
         {
             double t = (double)i / Dsp.Rate;
             double hz = t < 0.07 ? Dsp.Hz(83) : Dsp.Hz(88);
             double dt = hz / Dsp.Rate;
-            phase += dt;
-            if (phase >= 1) phase -= 1;
+            double phase = osc.Next(dt);
             double env = t < 0.07 ? Math.Min(1, t / 0.002) : Dsp.Perc(t - 0.07, 0.001, 0.16);
             env *= Math.Min(1, (n - i) / 80.0);
             double tone = 0.55 * Dsp.Pulse(phase, dt, 0.25) + 0.45 * Math.Sin(Dsp.Tau * phase);
@@ -101,12 +100,12 @@ static class Effects
         NoiseSweep(b, 0.0, 0.6, 350, 4200, 2.2, 1.1, u => Math.Pow(Math.Sin(Math.PI * Math.Pow(u, 0.7)), 2), rng);
         // The zip: a sine glissando following the whoosh.
         int n = Dsp.Samples(0.5);
-        double phase = 0;
+        var osc = new Phasor();
         for (int i = 0; i < n; i++)
         {
             double u = (double)i / n;
             double hz = 220 * Math.Pow(4.5, u);
-            phase += hz / Dsp.Rate;
+            double phase = osc.Next(hz / Dsp.Rate);
             double env = Math.Sin(Math.PI * u) * (0.6 + 0.4 * u);
             Add(b, i, 0.35 * env * Math.Sin(Dsp.Tau * phase));
         }
@@ -146,15 +145,14 @@ static class Effects
         var b = Buffer(0.95);
         var f = new Svf();
         int n = Dsp.Samples(0.7);
-        double phase = 0;
+        var osc = new Phasor();
         for (int i = 0; i < n; i++)
         {
             double u = (double)i / n, t = (double)i / Dsp.Rate;
             double wobble = 0.35 * Math.Sin(Dsp.Tau * 7 * t) * u;
             double hz = Dsp.Hz(74 - 20 * Math.Pow(u, 1.3) + wobble);
             double dt = hz / Dsp.Rate;
-            phase += dt;
-            if (phase >= 1) phase -= 1;
+            double phase = osc.Next(dt);
             f.Set(hz * 5, 1.1);
             double env = Math.Min(1, t / 0.006) * (1 - 0.6 * u) * Math.Min(1, (n - i) / 300.0);
             Add(b, i, 0.7 * env * f.Low(0.6 * Dsp.Saw(phase, dt) + 0.4 * Dsp.Pulse(phase, dt, 0.5)));
@@ -233,15 +231,14 @@ static class Effects
         for (int k = 0; k < notes.Length; k++)
         {
             int start = Dsp.Samples(starts[k]), n = Dsp.Samples(holds[k] + 0.12);
-            double phase = 0;
+            var osc = new Phasor();
             for (int i = 0; i < n; i++)
             {
                 double t = (double)i / Dsp.Rate;
                 double bend = k == 3 ? -0.6 * Math.Min(1, t / 0.6) + 0.25 * Math.Sin(Dsp.Tau * 5 * t) * Math.Min(1, t / 0.2) : 0;
                 double hz = Dsp.Hz(notes[k] - 12 + bend);
                 double dt = hz / Dsp.Rate;
-                phase += dt;
-                if (phase >= 1) phase -= 1;
+                double phase = osc.Next(dt);
                 f.Set(hz * (2.5 + 2 * Math.Exp(-t / 0.1)), 1.0);
                 double env = Dsp.Adsr(t, 0.01, 0.2, 0.7, holds[k], 0.12);
                 Add(b, start + i, 0.6 * env * f.Low(Dsp.Saw(phase, dt)));

@@ -43,19 +43,18 @@ sealed class PluckLead : Instrument
     {
         int n = Dsp.Samples(hold + Release);
         var f = new Svf();
-        double phase = 0;
+        var osc = new Phasor();
         for (int i = 0; i < n; i++)
         {
             double t = (double)i / Dsp.Rate;
             double vib = t > 0.18 ? Vibrato * Math.Min(1, (t - 0.18) / 0.2) * Math.Sin(Dsp.Tau * 5.5 * t) : 0;
             double f0 = hz * Math.Pow(2, vib / 12);
             double dt = f0 / Dsp.Rate;
-            phase += dt;
-            if (phase >= 1) phase -= 1;
-            double osc = 0.7 * Dsp.Pulse(phase, dt, Width) + 0.3 * Dsp.Saw(phase, dt);
+            double phase = osc.Next(dt);
+            double wave = 0.7 * Dsp.Pulse(phase, dt, Width) + 0.3 * Dsp.Saw(phase, dt);
             f.Set(hz * (1.5 + Bright * Math.Exp(-t / 0.09)), 0.9);
             double env = Dsp.Adsr(t, 0.004, 0.12, Sustain, hold, Release);
-            Add(buf, start + i, velocity * env * f.Low(osc));
+            Add(buf, start + i, velocity * env * f.Low(wave));
         }
     }
 }
@@ -69,16 +68,16 @@ sealed class Bass : Instrument
     {
         int n = Dsp.Samples(hold + Release);
         var f = new Svf();
-        double phase = 0, dt = hz / Dsp.Rate;
+        var osc = new Phasor();
+        double dt = hz / Dsp.Rate;
         for (int i = 0; i < n; i++)
         {
             double t = (double)i / Dsp.Rate;
-            phase += dt;
-            if (phase >= 1) phase -= 1;
+            double phase = osc.Next(dt);
             f.Set(Math.Min(1400, hz * (3 + 6 * Math.Exp(-t / 0.05))), 0.8);
-            double osc = Dsp.Triangle(phase) + Bite * f.Low(Dsp.Pulse(phase, dt, 0.4));
+            double wave = Dsp.Triangle(phase) + Bite * f.Low(Dsp.Pulse(phase, dt, 0.4));
             double env = Dsp.Adsr(t, 0.005, 0.25, 0.6, hold, Release);
-            Add(buf, start + i, velocity * env * osc);
+            Add(buf, start + i, velocity * env * wave);
         }
     }
 }
@@ -119,12 +118,12 @@ sealed class Stab : Instrument
     {
         int n = Dsp.Samples(hold + 0.06);
         var f = new Svf();
-        double phase = 0, dt = hz / Dsp.Rate;
+        var osc = new Phasor();
+        double dt = hz / Dsp.Rate;
         for (int i = 0; i < n; i++)
         {
             double t = (double)i / Dsp.Rate;
-            phase += dt;
-            if (phase >= 1) phase -= 1;
+            double phase = osc.Next(dt);
             f.Set(600 + 4200 * Math.Exp(-t / 0.05), 1.2);
             double env = Dsp.Adsr(t, 0.003, 0.07, 0.25, hold, 0.06);
             Add(buf, start + i, velocity * env * f.Low(Dsp.Saw(phase, dt)));
@@ -147,12 +146,12 @@ sealed class Drums
     public void Kick(float[] buf, int start, double v, double punch = 1)
     {
         int n = Dsp.Samples(0.32);
-        double phase = 0;
+        var osc = new Phasor();
         for (int i = 0; i < n; i++)
         {
             double t = (double)i / Dsp.Rate;
             double hz = 48 + 110 * Math.Exp(-t / 0.035) * punch;
-            phase += hz / Dsp.Rate;
+            double phase = osc.Next(hz / Dsp.Rate);
             double env = Dsp.Perc(t, 0.0015, 0.11) * Math.Min(1, (n - i) / 200.0);
             double click = Math.Exp(-t / 0.004) * 0.25;
             Add(buf, start + i, v * (env * Math.Sin(Dsp.Tau * phase) + click * Math.Sin(Dsp.Tau * 1800 * t) * Math.Min(1, t / 0.0008)));
@@ -196,40 +195,28 @@ sealed class Drums
     public void Hat(float[] buf, int start, double v, bool open = false)
     {
         double decay = open ? 0.12 : 0.025;
-        int n = Dsp.Samples(decay * 6);
-        var hp = new Svf();
-        hp.Set(7000, 0.8);
-        for (int i = 0; i < n; i++)
-        {
-            double t = (double)i / Dsp.Rate;
-            double env = Dsp.Perc(t, 0.001, decay) * Math.Min(1, (n - i) / 100.0);
-            Add(buf, start + i, v * env * hp.High(_rng.Noise()));
-        }
+        NoiseHit(buf, start, v, decay * 6, 7000, 0.8, high: true, t => Dsp.Perc(t, 0.001, decay));
     }
 
-    public void Shaker(float[] buf, int start, double v)
-    {
-        int n = Dsp.Samples(0.09);
-        var bp = new Svf();
-        bp.Set(5500, 1.2);
-        for (int i = 0; i < n; i++)
-        {
-            double t = (double)i / Dsp.Rate;
-            double env = Math.Sin(Math.PI * Math.Min(1, t / 0.09)) * Math.Exp(-t / 0.03);
-            Add(buf, start + i, v * 1.5 * env * bp.Band(_rng.Noise()));
-        }
-    }
+    public void Shaker(float[] buf, int start, double v) =>
+        NoiseHit(buf, start, v * 1.5, 0.09, 5500, 1.2, high: false, t => Math.Sin(Math.PI * Math.Min(1, t / 0.09)) * Math.Exp(-t / 0.03));
 
-    public void Crash(float[] buf, int start, double v)
+    public void Crash(float[] buf, int start, double v) =>
+        NoiseHit(buf, start, v, 1.6, 4500, 0.7, high: true, t => Dsp.Perc(t, 0.002, 0.45));
+
+    // Filtered noise under an envelope, faded to zero over its last few milliseconds.
+    void NoiseHit(float[] buf, int start, double v, double seconds, double cutoff, double q, bool high, Func<double, double> envelope)
     {
-        int n = Dsp.Samples(1.6);
-        var hp = new Svf();
-        hp.Set(4500, 0.7);
+        int n = Dsp.Samples(seconds);
+        var f = new Svf();
+        f.Set(cutoff, q);
+        int fade = Math.Max(1, n / 16);
         for (int i = 0; i < n; i++)
         {
             double t = (double)i / Dsp.Rate;
-            double env = Dsp.Perc(t, 0.002, 0.45) * Math.Min(1, (n - i) / 400.0);
-            Add(buf, start + i, v * env * hp.High(_rng.Noise()));
+            double x = _rng.Noise();
+            double filtered = high ? f.High(x) : f.Band(x);
+            Add(buf, start + i, v * envelope(t) * Math.Min(1, (n - i) / (double)fade) * filtered);
         }
     }
 }

@@ -67,20 +67,8 @@ static class Music
             for (int k = 0; k < 8; k++) kit.Shaker(drums, song.At(b0 + k * 0.5), k % 2 == 1 ? 0.1 : 0.05);
         }
 
-        var mix = song.NewTrack();
-        Master.Mix(mix, lead, 1.0);
-        Master.Mix(mix, Fx.Echo(lead, song.Seconds(0.75), 0.3), 0.16);
-        Master.Mix(mix, arp, 1.0);
-        Master.Mix(mix, pad, 1.0);
-        Master.Mix(mix, bass, 1.0);
-        Master.Mix(mix, drums, 1.0);
-        var send = song.NewTrack();
-        Master.Mix(send, lead, 0.6);
-        Master.Mix(send, arp, 0.8);
-        Master.Mix(send, pad, 0.8);
-        Master.Mix(send, drums, 0.2);
-        Master.Mix(mix, Fx.Room(send), 0.22);
-        return Master.FoldLoop(mix, song.LoopSamples);
+        return MixDown(song, lead, echo: 0.3, echoLevel: 0.16, roomSize: 0.78, roomLevel: 0.22,
+            (lead, 0.6), (arp, 0.8), (pad, 0.8), (bass, 0), (drums, 0.2));
     }
 
     /// <summary>
@@ -150,19 +138,25 @@ static class Music
             }
         }
 
+        return MixDown(song, lead, echo: 0.28, echoLevel: 0.14, roomSize: 0.7, roomLevel: 0.16,
+            (lead, 0.5), (stabs, 0.6), (pad, 0.8), (bass, 0), (drums, 0.15));
+    }
+
+    /// <summary>
+    /// The mix bus: every track at full level, a dotted-eighth echo of the lead, and a room fed
+    /// by each track's send; the ringing tail is folded onto the start of the loop.
+    /// </summary>
+    static float[] MixDown(Song song, float[] lead, double echo, double echoLevel, double roomSize, double roomLevel, params (float[] track, double send)[] tracks)
+    {
         var mix = song.NewTrack();
-        Master.Mix(mix, lead, 1.0);
-        Master.Mix(mix, Fx.Echo(lead, song.Seconds(0.75), 0.28), 0.14);
-        Master.Mix(mix, stabs, 1.0);
-        Master.Mix(mix, pad, 1.0);
-        Master.Mix(mix, bass, 1.0);
-        Master.Mix(mix, drums, 1.0);
         var send = song.NewTrack();
-        Master.Mix(send, lead, 0.5);
-        Master.Mix(send, stabs, 0.6);
-        Master.Mix(send, pad, 0.8);
-        Master.Mix(send, drums, 0.15);
-        Master.Mix(mix, Fx.Room(send, size: 0.7), 0.16);
+        foreach (var (track, level) in tracks)
+        {
+            Master.Mix(mix, track, 1.0);
+            Master.Mix(send, track, level);
+        }
+        Master.Mix(mix, Fx.Echo(lead, song.Seconds(0.75), echo), echoLevel);
+        Master.Mix(mix, Fx.Room(send, size: roomSize), roomLevel);
         return Master.FoldLoop(mix, song.LoopSamples);
     }
 }
