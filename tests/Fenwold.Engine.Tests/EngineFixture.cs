@@ -9,12 +9,12 @@ public sealed class EngineFixture : IDisposable
     public readonly string DataDir;
     public readonly string AssetsDir;
 
-    public EngineFixture(string dataDir = null, string assetsDir = null, float frameTime = 1f / 60f)
+    public EngineFixture(string dataDir = null, string assetsDir = null, float frameTime = 1f / 60f, int width = 540, int height = 960)
     {
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "fenwold-test-" + Guid.NewGuid().ToString("N"));
         AssetsDir = assetsDir ?? Path.Combine(DataDir, "assets");
         Directory.CreateDirectory(Path.Combine(AssetsDir, "Resources"));
-        Host = new HeadlessHost { FrameTime = frameTime };
+        Host = new HeadlessHost(width, height) { FrameTime = frameTime };
         Log.ToConsole = false;
         Runtime.Start(Host, new RuntimeOptions { DataDir = DataDir, AssetsDir = AssetsDir });
     }

@@ -75,6 +75,7 @@ public static class Runtime
         EngineTypes.Register();
         loop.AddSystem(new AnimationSystem());
         loop.AddSystem(new TweenRunner());
+        UISystem.Install(loop);
     }
 
     /// <summary>Stops the engine: quitting event, preferences written, scene destroyed, state cleared.</summary>
