@@ -75,6 +75,7 @@ public static class Runtime
         EngineTypes.Register();
         loop.AddSystem(new AnimationSystem());
         loop.AddSystem(new TweenRunner());
+        loop.AddSystem(new CameraSystem());
         UISystem.Install(loop);
     }
 
