@@ -88,7 +88,7 @@ public sealed class CameraBrain : Behaviour
             var blend = _shownOnce ? BlendFor(_liveCamera, best) : new CameraBlend(BlendStyle.Cut, 0);
             if (blend.isCut) _blending = false;
             else if (_blending || _liveCamera == null) StartBlend(null, _shown, blend);
-            else StartBlend(_liveCamera, default, blend);
+            else StartBlend(_liveCamera, _liveCamera.State, blend);
             _liveCamera = best;
         }
 
@@ -97,8 +97,9 @@ public sealed class CameraBrain : Behaviour
         {
             _blendElapsed += dt;
             float w = _blend.Evaluate(_blendElapsed / _blend.time);
-            var from = _fromCamera != null ? _fromCamera.State : _fromPose;
-            pose = CameraState.Lerp(from, pose, w);
+            // The outgoing camera keeps moving while it lives; if it goes away its last pose stays.
+            if (_fromCamera != null) _fromPose = _fromCamera.State;
+            pose = CameraState.Lerp(_fromPose, pose, w);
             if (_blendElapsed >= _blend.time - 1e-5f) _blending = false;
         }
         Show(pose);

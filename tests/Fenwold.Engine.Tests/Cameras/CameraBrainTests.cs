@@ -68,6 +68,19 @@ public class CameraBrainTests
         Assert.False(brain.isBlending);
         Assert.Equal(8, brain.transform.position.X, 3);
 
+        // An outgoing camera destroyed mid-blend leaves its last pose to blend from.
+        b.gameObject.SetActive(false);
+        a.gameObject.SetActive(true);
+        e.Host.Step();
+        EngineObject.Destroy(b.gameObject);
+        e.Host.Step();
+        Assert.Equal(4, brain.transform.position.X, 3);
+        e.Host.Step(2);
+        Assert.Equal(0, brain.transform.position.X, 3);
+
+        b = Cam("b", 8, 5, fov: 80);
+        a.gameObject.SetActive(false);
+        e.Host.Step(4);
         brain.customBlends = new CameraBlendTable { rules = { new CameraBlendRule("b", "a", BlendStyle.Cut, 0) } };
         a.gameObject.SetActive(true);
         e.Host.Step();
