@@ -73,8 +73,25 @@ public static class Runtime
     static void InstallSystems(GameLoop loop)
     {
         EngineTypes.Register();
+
+        // physics
         loop.AddSystem(new PhysicsSystem());
+
+        loop.AddSystem(new AnimationSystem());
+
+        // tweens
+        loop.AddSystem(new TweenRunner());
+
+        // virtual cameras
+        loop.AddSystem(new CameraSystem());
+
+        // drawing
+
         UISystem.Install(loop);
+
+        loop.AddSystem(new AudioSystem(Host));
+
+        // services
     }
 
     /// <summary>Stops the engine: quitting event, preferences written, scene destroyed, state cleared.</summary>
