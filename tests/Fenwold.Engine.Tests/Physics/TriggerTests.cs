@@ -61,6 +61,23 @@ public class TriggerTests
     }
 
     [Fact]
+    public void A_trigger_moved_onto_a_sleeping_body_reports_it()
+    {
+        using var e = NewEngine();
+        Ground();
+        var box = DynamicBox("box", new Vector3(0, 0.25f, 0));
+        var zone = Box("zone", new Vector3(5, 0.5f, 0), new Vector3(1), trigger: true);
+        var onZone = zone.gameObject.AddComponent<Recorder>();
+        e.Steps(150);
+        Assert.True(box.IsSleeping());
+
+        zone.transform.position = new Vector3(0, 0.5f, 0);
+        e.Steps(3);
+
+        Assert.Equal(new[] { "TriggerEnter:box" }, onZone.Log);
+    }
+
+    [Fact]
     public void Each_collider_of_a_body_reports_its_own_enter_and_exit()
     {
         using var e = NewEngine();
