@@ -75,12 +75,15 @@ public static class Runtime
         EngineTypes.Register();
 
         // physics
+        loop.AddSystem(new PhysicsSystem());
 
         loop.AddSystem(new AnimationSystem());
 
         // tweens
+        loop.AddSystem(new TweenRunner());
 
         // virtual cameras
+        loop.AddSystem(new CameraSystem());
 
         loop.AddSystem(new RenderSystem());
 

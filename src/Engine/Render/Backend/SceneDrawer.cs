@@ -8,7 +8,8 @@ namespace Fenwold.Engine;
 /// <summary>
 /// Draws the scene through each camera. Per camera: what is behind (sky, colour or nothing),
 /// then in 3D with the camera's own view and projection: opaque meshes front to back, blob
-/// shadows, transparent meshes back to front, 3D labels, particles and debug lines.
+/// shadows, transparent meshes back to front, 3D labels, particles and (screen cameras only)
+/// the physics debug lines.
 /// <para>
 /// The world is +x right, +y up, +z forward and the camera looks along its +z, so the view
 /// and projection are built here (<see cref="Camera"/>) and handed to rlgl transposed (raylib
@@ -26,6 +27,7 @@ internal sealed class SceneDrawer
     readonly BlobShadowPass _shadows = new();
     readonly ParticlePass _particles = new();
     readonly LabelPass _labels = new();
+    readonly DebugLinePass _debug = new();
     readonly List<Camera> _cameras = new(4);
     bool _loaded;
 
@@ -124,6 +126,7 @@ internal sealed class SceneDrawer
         _particles.Draw(cam, frustum, eye);
         RG.DrawRenderBatchActive();
         RG.EnableDepthMask();
+        if (target == null) _debug.Draw();
 
         RG.SetCullFace(CullBack);
         // Texture mode draws without culling until it ends; the screen culls back faces.
