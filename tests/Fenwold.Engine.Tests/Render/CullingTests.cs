@@ -53,20 +53,28 @@ public class CullingTests
     }
 
     [Fact]
-    public void Transparent_materials_draw_after_opaque_ones_farthest_first_and_casters_are_listed()
+    public void See_through_meshes_labels_and_particles_share_one_back_to_front_order_after_the_opaque_ones()
     {
         using var e = new EngineFixture();
         var cam = MakeCamera();
         var glass = new Material(Shader.Toon) { transparent = true };
         At("g1", new Vector3(0, 0, 5), glass);
-        At("g2", new Vector3(0, 0, 9), glass);
+        At("g2", new Vector3(0, 0, 11), glass);
         At("solid", new Vector3(0, 0, 7)).castShadows = true;
+        var fx = new GameObject("fx");
+        fx.transform.position = new Vector3(0, 0, 9);
+        fx.AddComponent<ParticleSystem>().Emit(3);
+        var label = new GameObject("label").AddComponent<TextMesh3D>();
+        label.font = Font.FromFile(Path.Combine(Runtime.FindAssets(), "Resources", "Fonts", "DejaVuSans.ttf"));
+        label.text = "+5";
+        label.transform.position = new Vector3(0, 0, 8);
         Collect(cam, out var list);
         Assert.Equal(1, list.OpaqueCount);
-        Assert.Equal(2, list.TransparentCount);
-        Assert.Equal(9f, list.Transparent[0].distance, 3);
-        Assert.Equal(5f, list.Transparent[1].distance, 3);
         Assert.Equal(1, list.CasterCount);
         Assert.Equal("solid", list.Casters[0].name);
+        var order = new List<string>();
+        for (int i = 0; i < list.BlendCount; i++)
+            order.Add($"{list.Blend[i].kind}:{list.Blend[i].distance:0}");
+        Assert.Equal(new[] { "Mesh:11", "Particles:9", "Label:8", "Mesh:5" }, order);
     }
 }

@@ -14,6 +14,11 @@ public static class Showcase
     public static readonly Color HillColor = new(0.42f, 0.6f, 0.52f);
 
     public static readonly Color Fur = new(0.74f, 0.45f, 0.23f);
+    /// <summary>Where one of the meadow's flowers stands (they are one mesh of over 65535 vertices with vertex colours).</summary>
+    public static Vector3 FlowerAt(int i) => new((i % 2 == 0 ? -1 : 1) * (3.8f + (i * 7919 % 997) / 997f * 16f), 0.1f, -4 + (i * 104729 % 1009) / 1009f * 96f);
+    public const int FlowerCount = 1100;
+    public static readonly Color[] FlowerColors = { new(1f, 1f, 1f), new(1f, 0.85f, 0.2f), new(1f, 0.45f, 0.7f), new(0.7f, 0.5f, 1f) };
+
     /// <summary>The layer of the deer, so that an icon camera can draw it alone.</summary>
     public const int DeerLayer = 8;
     public static readonly Color Grass = new(0.43f, 0.73f, 0.33f);
@@ -53,6 +58,7 @@ public static class Showcase
             Part(PrimitiveType.Cube, world, new Vector3(x, 0.12f, 64), new Vector3(0.3f, 0.25f, 144), rail);
 
         Hills(world);
+        Flowers(world);
         Deer(world);
         Trees(world);
         Gate(world);
@@ -67,6 +73,35 @@ public static class Showcase
         var hill = new Material(Shader.Unlit) { color = HillColor };
         foreach (var (x, z, r, h) in new[] { (-22f, 66f, 16f, 16f), (4f, 60f, 14f, 18f), (28f, 68f, 17f, 15f) })
             Part(PrimitiveType.Cone, world, new Vector3(x, h / 2f - 1f, z), new Vector3(2 * r, h, 2 * r), hill);
+    }
+
+    /// <summary>Small coloured blossoms in the grass, all in one mesh coloured per vertex.</summary>
+    static void Flowers(Transform world)
+    {
+        var bud = Primitives.Sphere(0.11f, 8, 6);
+        int nv = bud.vertexCount, nt = bud.triangles.Length;
+        var v = new Vector3[nv * FlowerCount];
+        var n = new Vector3[v.Length];
+        var c = new Color[v.Length];
+        var t = new int[nt * FlowerCount];
+        for (int f = 0; f < FlowerCount; f++)
+        {
+            var at = FlowerAt(f);
+            var col = FlowerColors[f % FlowerColors.Length];
+            for (int k = 0; k < nv; k++)
+            {
+                v[f * nv + k] = bud.vertices[k] * new Vector3(1, 0.6f, 1) + at;
+                n[f * nv + k] = bud.normals[k];
+                c[f * nv + k] = col;
+            }
+            for (int k = 0; k < nt; k++) t[f * nt + k] = bud.triangles[k] + f * nv;
+        }
+        var mesh = new Mesh("Flowers") { vertices = v, normals = n, colors = c };
+        mesh.triangles = t;
+        var go = new GameObject("Flowers");
+        go.transform.SetParent(world, false);
+        go.AddComponent<MeshFilter>().sharedMesh = mesh;
+        go.AddComponent<MeshRenderer>().sharedMaterial = Mat(Color.white);
     }
 
     static void Deer(Transform world)

@@ -20,6 +20,7 @@ public class ShowcaseWindowTests
         // Where things must appear, from the camera's maths on the same scene built headless.
         (int x, int y) deer, left, right, hill, shade, open, confetti;
         float hillDistance;
+        var flowers = new List<(int x, int y)>();
         using (var f = new GameFixture(boot: false))
         {
             var cam = Showcase.Build();
@@ -31,6 +32,12 @@ public class ShowcaseWindowTests
             shade = Expected(cam, new Vector3(0.38f, 0, 0.05f));
             open = Expected(cam, new Vector3(1.6f, 0, 0.05f));
             confetti = Expected(cam, new Vector3(-3f, 4.6f, 14f));
+            // Flowers in the open grass beside the track, below the trees.
+            for (int i = 0; i < Showcase.FlowerCount; i++)
+            {
+                var p = Expected(cam, Showcase.FlowerAt(i) + new Vector3(0, 0.04f, 0));
+                if (p.x >= 4 && p.x < 536 && p.y > 470 && p.y < 640) flowers.Add(p);
+            }
         }
 
         string data = GameProcess.NewDataDir();
@@ -83,6 +90,17 @@ public class ShowcaseWindowTests
                  })
             if (ShareAround(png, confetti, 50, hue) > 0.004) hues++;
         Assert.True(hues >= 3, $"only {hues} confetti colours near {confetti}");
+
+        // The flowers (one mesh of more vertices than 16-bit indices reach, coloured per vertex)
+        // stand out from the grass where the camera puts them.
+        Assert.True(flowers.Count >= 10, $"only {flowers.Count} flowers in the open grass");
+        int shown = 0;
+        foreach (var p in flowers)
+        {
+            var (r, g, b) = png.At(p.x, p.y);
+            if (!(g > r + 25 && g > b + 25)) shown++;
+        }
+        Assert.True(shown > flowers.Count * 0.6, $"{shown} of {flowers.Count} flowers show");
 
         // The icon drawn off screen and read back: the deer alone, upright, on a clear background.
         var icon = Png.Load(shot + ".icon.png");

@@ -15,58 +15,41 @@ internal sealed class LabelPass
         new(0.7071f, 0.7071f), new(-0.7071f, 0.7071f), new(0.7071f, -0.7071f), new(-0.7071f, -0.7071f),
     };
 
-    public void Draw(Camera cam, in Frustum frustum, Vector3 eye)
+    /// <summary>Draws one label (laid out and culled by the draw list) into the batch.</summary>
+    public void Draw(TextMesh3D label, Camera cam, Vector3 eye)
     {
-        var all = TextMesh3D.Active;
-        if (all.Count == 0) return;
+        var layout = label.Layout;
+        var t = label.transform;
+        Vector3 pos = t.position;
+        float scale = MathF.Abs(t.lossyScale.X);
+        float vis = RenderSettings.FogVisibility(Vector3.Distance(eye, pos));
         var ct = cam.transform;
-        int mask = cam.cullingMask;
-        float tanHalf = MathF.Tan(cam.fieldOfView * 0.5f * Mathf.Deg2Rad);
-        float viewH = cam.pixelHeight;
-        for (int i = 0; i < all.Count; i++)
+        Vector3 right, up;
+        switch (label.facing)
         {
-            var label = all[i];
-            if ((mask & (1 << label.gameObject.layer)) == 0 || string.IsNullOrEmpty(label.text)) continue;
-            var t = label.transform;
-            Vector3 pos = t.position;
-            float scale = MathF.Abs(t.lossyScale.X);
-            float dist = Vector3.Distance(eye, pos);
-            float vis = RenderSettings.FogVisibility(dist);
-            if (vis <= 0f || scale <= 0f) continue;
-            float pixelsPerMetre = cam.orthographic ? viewH / (2f * cam.orthographicSize) : viewH / (2f * MathF.Max(dist, 0.01f) * tanHalf);
-            label.EnsureLayout(label.characterSize * scale * pixelsPerMetre);
-            var layout = label.Layout;
-            if (layout.quads.Count == 0 || layout.atlas == null) continue;
-            if (!frustum.Intersects(pos, (layout.size.Length() + label.outlineWidth * label.characterSize * 2f) * scale)) continue;
-
-            Vector3 right, up;
-            switch (label.facing)
+            case LabelFacing.Fixed: right = t.right; up = t.up; break;
+            case LabelFacing.Camera: right = ct.right; up = ct.up; break;
+            default:
             {
-                case LabelFacing.Fixed: right = t.right; up = t.up; break;
-                case LabelFacing.Camera: right = ct.right; up = ct.up; break;
-                default:
-                {
-                    Vector3 fwd = pos - eye;
-                    fwd.Y = 0;
-                    right = fwd.LengthSquared() > 1e-8f ? Vector3.Normalize(Vector3.Cross(Vec3.Up, fwd)) : ct.right;
-                    up = Vec3.Up;
-                    break;
-                }
+                Vector3 fwd = pos - eye;
+                fwd.Y = 0;
+                right = fwd.LengthSquared() > 1e-8f ? Vector3.Normalize(Vector3.Cross(Vec3.Up, fwd)) : ct.right;
+                up = Vec3.Up;
+                break;
             }
-            right *= scale;
-            up *= scale;
-
-            RG.SetTexture(GpuTexture.Get(layout.atlas.texture).Id);
-            float ow = label.outlineWidth * label.characterSize;
-            if (ow > 0f && label.outlineColor.a > 0f)
-            {
-                var oc = Fogged(label.outlineColor, vis);
-                foreach (var o in s_outline) Quads(layout, pos + (right * o.X + up * o.Y) * ow, right, up, oc);
-            }
-            Quads(layout, pos, right, up, Fogged(label.color, vis));
-            RG.SetTexture(0);
         }
-        RG.DrawRenderBatchActive();
+        right *= scale;
+        up *= scale;
+
+        RG.SetTexture(GpuTexture.Get(layout.atlas.texture).Id);
+        float ow = label.outlineWidth * label.characterSize;
+        if (ow > 0f && label.outlineColor.a > 0f)
+        {
+            var oc = Fogged(label.outlineColor, vis);
+            foreach (var o in s_outline) Quads(layout, pos + (right * o.X + up * o.Y) * ow, right, up, oc);
+        }
+        Quads(layout, pos, right, up, Fogged(label.color, vis));
+        RG.SetTexture(0);
     }
 
     static Color Fogged(Color c, float vis)

@@ -120,10 +120,7 @@ internal sealed class SceneDrawer
         RG.DisableBackfaceCulling();
         RG.DisableDepthMask();
         _shadows.Draw(_list.Casters, _list.CasterCount, eye);
-        DrawItems(_list.Transparent, _list.TransparentCount);
-        RG.DisableBackfaceCulling();
-        _labels.Draw(cam, frustum, eye);
-        _particles.Draw(cam, frustum, eye);
+        DrawBlended(cam, eye);
         RG.DrawRenderBatchActive();
         RG.EnableDepthMask();
         if (target == null) _debug.Draw();
@@ -158,32 +155,62 @@ internal sealed class SceneDrawer
         }
     }
 
-    unsafe void DrawItems(DrawItem[] items, int count)
+    /// <summary>Transparent meshes, labels and particles, back to front, without writing depth.</summary>
+    void DrawBlended(Camera cam, Vector3 eye)
     {
-        for (int i = 0; i < count; i++)
+        bool batched = false;
+        for (int i = 0; i < _list.BlendCount; i++)
         {
-            ref var it = ref items[i];
-            var gpu = GpuMesh.Get(it.mesh);
-            if (it.sub >= gpu.PartCount) continue;
-            ref readonly var part = ref gpu.Part(it.sub);
-            if (part.VertexCount == 0) continue;
-            var mat = it.material;
-            var block = it.block;
-            var p = mat.shader.lit ? _toon : _unlit;
-            p.Set(p.Color, mat.ResolveColor(block, Shader.ColorId));
-            p.Set(p.Emission, mat.ResolveColor(block, Shader.EmissionColorId));
-            if (p.RimColor >= 0)
+            var b = _list.Blend[i];
+            switch (b.kind)
             {
-                p.Set(p.RimColor, mat.ResolveColor(block, Shader.RimColorId));
-                p.Set(p.Rim, new Vector2(mat.ResolveFloat(block, Shader.RimThresholdId), MathF.Max(1e-3f, mat.ResolveFloat(block, Shader.RimSmoothId))));
+                case BlendedKind.Mesh:
+                    // Meshes draw at once: what the batch holds must go first.
+                    if (batched) { RG.DrawRenderBatchActive(); batched = false; }
+                    DrawItem(ref _list.Transparent[b.index]);
+                    break;
+                case BlendedKind.Label:
+                    RG.DisableBackfaceCulling();
+                    _labels.Draw(_list.Labels[b.index], cam, eye);
+                    batched = true;
+                    break;
+                default:
+                    RG.DisableBackfaceCulling();
+                    _particles.Draw(_list.Systems[b.index], cam, eye);
+                    batched = true;
+                    break;
             }
-            p.Set(p.Transparent, mat.transparent ? 1f : 0f);
-            var tex = mat.ResolveTexture(block, Shader.MainTexId);
-            p.Material.Maps[0].Texture = GpuTexture.Get(tex ?? GpuTexture.White);
-            if (mat.doubleSided) RG.DisableBackfaceCulling();
-            else RG.EnableBackfaceCulling();
-            RL.DrawMesh(part, p.Material, Matrix4x4.Transpose(it.world));
         }
+        RG.DisableBackfaceCulling();
+    }
+
+    void DrawItems(DrawItem[] items, int count)
+    {
+        for (int i = 0; i < count; i++) DrawItem(ref items[i]);
+    }
+
+    unsafe void DrawItem(ref DrawItem it)
+    {
+        var gpu = GpuMesh.Get(it.mesh);
+        if (it.sub >= gpu.PartCount) return;
+        ref readonly var part = ref gpu.Part(it.sub);
+        if (part.VertexCount == 0) return;
+        var mat = it.material;
+        var block = it.block;
+        var p = mat.shader.lit ? _toon : _unlit;
+        p.Set(p.Color, mat.ResolveColor(block, Shader.ColorId));
+        p.Set(p.Emission, mat.ResolveColor(block, Shader.EmissionColorId));
+        if (p.RimColor >= 0)
+        {
+            p.Set(p.RimColor, mat.ResolveColor(block, Shader.RimColorId));
+            p.Set(p.Rim, new Vector2(mat.ResolveFloat(block, Shader.RimThresholdId), MathF.Max(1e-3f, mat.ResolveFloat(block, Shader.RimSmoothId))));
+        }
+        p.Set(p.Transparent, mat.transparent ? 1f : 0f);
+        var tex = mat.ResolveTexture(block, Shader.MainTexId);
+        p.Material.Maps[0].Texture = GpuTexture.Get(tex ?? GpuTexture.White);
+        if (mat.doubleSided) RG.DisableBackfaceCulling();
+        else RG.EnableBackfaceCulling();
+        RL.DrawMesh(part, p.Material, Matrix4x4.Transpose(it.world));
     }
 
     public static R.Color ToRl(Color c)
