@@ -78,3 +78,22 @@ public class CullingTests
         Assert.Equal(new[] { "Mesh:11", "Particles:9", "Label:8", "Mesh:5" }, order);
     }
 }
+
+public class HeadlessDrawingTests
+{
+    [Fact]
+    public void Without_a_window_nothing_touches_the_GPU_cameras_draw_nothing_and_targets_read_back_null()
+    {
+        using var e = new EngineFixture();
+        var go = new GameObject("icon");
+        var cam = go.AddComponent<Camera>();
+        cam.targetTexture = new RenderTarget(64, 64);
+        Primitives.CreateObject(PrimitiveType.Sphere).transform.position = new Vector3(0, 0, 3);
+        e.Host.Step(3);
+        Assert.False(cam.Render());
+        Assert.False(cam.targetTexture.isCreated);
+        Assert.Null(cam.targetTexture.ReadPixels());
+        Assert.Null(Primitives.Get(PrimitiveType.Sphere).Gpu);
+        Assert.Throws<ArgumentOutOfRangeException>(() => new RenderTarget(0, 10));
+    }
+}
