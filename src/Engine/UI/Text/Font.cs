@@ -158,7 +158,7 @@ public sealed class Font : EngineObject
             return new FontAtlas(pixelHeight, pxPerEm, new Texture2D(1, 1), Array.Empty<FontGlyph>());
         }
         Rectangle* recs = null;
-        Image img = Raylib.GenImageFontAtlas(glyphs, &recs, n, pixelHeight, 2, 0);
+        var img = Raylib.GenImageFontAtlas(glyphs, &recs, n, pixelHeight, 2, 0);
         Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
         var tex = new Texture2D(img.Width, img.Height) { name = $"{name}@{pixelHeight}" };
         new ReadOnlySpan<byte>(img.Data, img.Width * img.Height * 4).CopyTo(tex.Pixels);

@@ -1,0 +1,167 @@
+using System.Numerics;
+using Raylib_cs;
+using RTexture = Raylib_cs.Texture2D;
+
+namespace Fenwold.Engine;
+
+/// <summary>
+/// Draws the UI with raylib's immediate 2D batch (rlgl quads and triangles) over the 3D scene.
+/// Textures are uploaded on first use and refreshed when their pixels change; grey drawing uses
+/// a desaturated copy made once per texture. GPU copies are freed when the window closes.
+/// </summary>
+internal sealed class RaylibUIPainter : UIPainter
+{
+    readonly Dictionary<Texture2D, (RTexture gpu, int revision)> _gpu = new();
+    readonly Dictionary<Texture2D, (Texture2D grey, int revision)> _grey = new();
+    int _screenH;
+    bool _clipOn;
+    Rect _clip;
+
+    public RaylibUIPainter()
+    {
+        WindowHost.WindowClosing += FreeAll;
+    }
+
+    /// <summary>Draws every listed graphic, in order.</summary>
+    public void DrawAll(List<UIScene.Entry> entries)
+    {
+        _screenH = Raylib.GetScreenHeight();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        _clipOn = false;
+        for (int i = 0; i < entries.Count; i++)
+        {
+            var e = entries[i];
+            var g = e.graphic;
+            if (!e.visible || g == null || !g.isActiveAndEnabled || e.alpha <= 0.001f || g.transform is not RectTransform rt) continue;
+            SetClip(e.hasClip, e.clip);
+            UIScene.SetMapping(this, rt, e.slot);
+            alpha = e.alpha;
+            grey = g.grey;
+            g.Draw(this);
+        }
+        SetClip(false, default);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    public override void SetClip(bool on, Rect r)
+    {
+        if (on == _clipOn && (!on || r == _clip)) return;
+        Rlgl.DrawRenderBatchActive();
+        if (on)
+        {
+            // rlgl's scissor takes the bottom-left corner in framebuffer pixels, as our screen space does.
+            int x = (int)MathF.Floor(r.x), y = (int)MathF.Floor(r.y);
+            int w = Math.Max(0, (int)MathF.Ceiling(r.xMax) - x), h = Math.Max(0, (int)MathF.Ceiling(r.yMax) - y);
+            Rlgl.EnableScissorTest();
+            Rlgl.Scissor(x, y, w, h);
+        }
+        else Rlgl.DisableScissorTest();
+        _clipOn = on;
+        _clip = r;
+    }
+
+    uint TextureId(Texture2D tex)
+    {
+        if (tex == null) return Rlgl.GetTextureIdDefault();
+        if (grey) tex = GreyOf(tex);
+        if (_gpu.TryGetValue(tex, out var have) && have.revision == tex.Revision) return have.gpu.Id;
+        RTexture gpu = have.gpu;
+        unsafe
+        {
+            fixed (byte* px = tex.Pixels)
+            {
+                if (gpu.Id != 0 && gpu.Width == tex.width && gpu.Height == tex.height) Raylib.UpdateTexture(gpu, px);
+                else
+                {
+                    if (gpu.Id != 0) Raylib.UnloadTexture(gpu);
+                    var img = new Raylib_cs.Image { Data = px, Width = tex.width, Height = tex.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                    gpu = Raylib.LoadTextureFromImage(img);
+                    Raylib.SetTextureFilter(gpu, tex.filterMode == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
+                    Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
+                }
+            }
+        }
+        _gpu[tex] = (gpu, tex.Revision);
+        return gpu.Id;
+    }
+
+    Texture2D GreyOf(Texture2D tex)
+    {
+        if (_grey.TryGetValue(tex, out var have) && have.revision == tex.Revision) return have.grey;
+        var g = have.grey ?? new Texture2D(tex.width, tex.height) { name = tex.name + " (grey)", filterMode = tex.filterMode };
+        var src = tex.Pixels;
+        var dst = g.Pixels;
+        for (int i = 0; i < src.Length; i += 4)
+        {
+            byte l = (byte)Math.Clamp((int)(src[i] * 0.299f + src[i + 1] * 0.587f + src[i + 2] * 0.114f), 0, 255);
+            dst[i] = dst[i + 1] = dst[i + 2] = l;
+            dst[i + 3] = src[i + 3];
+        }
+        g.Apply();
+        _grey[tex] = (g, tex.Revision);
+        return g;
+    }
+
+    Color Grey(Color c)
+    {
+        if (!grey) return c;
+        float l = c.r * 0.299f + c.g * 0.587f + c.b * 0.114f;
+        return new Color(l, l, l, c.a);
+    }
+
+    public override void Quad(Texture2D tex, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Vector2 t0, Vector2 t1, Vector2 t2, Vector2 t3, Color c)
+    {
+        var (r, g, b, a) = Grey(c).ToBytes();
+        if (a == 0) return;
+        uint id = TextureId(tex);
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(r, g, b, a);
+        Rlgl.Normal3f(0, 0, 1);
+        // raylib's quads run top-left, bottom-left, bottom-right, top-right in y-down pixels.
+        Vertex(p1, t1);
+        Vertex(p0, t0);
+        Vertex(p3, t3);
+        Vertex(p2, t2);
+        Rlgl.End();
+    }
+
+    public override void Triangle(Texture2D tex, Vector2 a, Vector2 b, Vector2 c, Vector2 ta, Vector2 tb, Vector2 tc, Color col)
+    {
+        var (r, g, bl, al) = Grey(col).ToBytes();
+        if (al == 0) return;
+        uint id = TextureId(tex);
+        Rlgl.CheckRenderBatchLimit(3);
+        Rlgl.SetTexture(id);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(r, g, bl, al);
+        Vertex(a, ta);
+        Vertex(b, tb);
+        Vertex(c, tc);
+        Rlgl.End();
+    }
+
+    void Vertex(Vector2 p, Vector2 t)
+    {
+        Rlgl.TexCoord2f(t.X, t.Y);
+        Rlgl.Vertex2f(p.X, _screenH - p.Y);
+    }
+
+    void FreeAll()
+    {
+        foreach (var (gpu, _) in _gpu.Values) if (gpu.Id != 0) Raylib.UnloadTexture(gpu);
+        _gpu.Clear();
+        _grey.Clear();
+    }
+
+    public void Dispose()
+    {
+        WindowHost.WindowClosing -= FreeAll;
+        if (WindowHost.IsWindowOpen) FreeAll();
+    }
+}
