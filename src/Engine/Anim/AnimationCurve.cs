@@ -2,6 +2,9 @@ using System.Text.Json;
 
 namespace Fenwold.Engine;
 
+/// <summary>How <see cref="AnimationCurve.SetTangents"/> shapes the curve around its keys.</summary>
+public enum TangentMode { Flat, Linear, Smooth }
+
 /// <summary>One key of an <see cref="AnimationCurve"/>: a value at a time with its tangents (slopes).</summary>
 [Serializable]
 public struct Keyframe
@@ -65,6 +68,12 @@ public sealed class AnimationCurve
 
     void Sort() => keys.Sort(static (a, b) => a.time.CompareTo(b.time));
 
+    /// <summary>Time of the first key (0 without keys).</summary>
+    public float startTime => keys.Count == 0 ? 0 : keys[0].time;
+
+    /// <summary>Time of the last key (0 without keys).</summary>
+    public float endTime => keys.Count == 0 ? 0 : keys[^1].time;
+
     public float Evaluate(float t)
     {
         var k = keys;
@@ -72,8 +81,7 @@ public sealed class AnimationCurve
         if (n == 0) return 0f;
         if (t <= k[0].time) return k[0].value;
         if (t >= k[n - 1].time) return k[n - 1].value;
-        int i = 0;
-        while (i < n - 2 && t >= k[i + 1].time) i++;
+        int i = Segment(k, t);
         Keyframe a = k[i], b = k[i + 1];
         float dt = b.time - a.time;
         if (dt <= 0f) return b.value;
@@ -85,6 +93,60 @@ public sealed class AnimationCurve
         float h11 = s3 - s2;
         return h00 * a.value + h10 * dt * a.outTangent + h01 * b.value + h11 * dt * b.inTangent;
     }
+
+    /// <summary>Index of the key that starts the segment holding <paramref name="t"/> (first &lt; t &lt; last).</summary>
+    static int Segment(List<Keyframe> k, float t)
+    {
+        int lo = 0, hi = k.Count - 1; // k[lo].time <= t < k[hi].time
+        while (hi - lo > 1)
+        {
+            int mid = (lo + hi) >> 1;
+            if (t >= k[mid].time) lo = mid; else hi = mid;
+        }
+        return lo;
+    }
+
+    /// <summary>
+    /// Sets every key's tangents: <see cref="TangentMode.Flat"/> (zero slopes, eases in and out of
+    /// each key), <see cref="TangentMode.Linear"/> (straight segments) or
+    /// <see cref="TangentMode.Smooth"/> (the slope through both neighbours, so motion passes
+    /// through keys without stopping). With <paramref name="wrap"/> the first and last keys take
+    /// their neighbours across the end, so a looping curve whose ends match has no kink there.
+    /// </summary>
+    public void SetTangents(TangentMode mode, bool wrap = false)
+    {
+        int n = keys.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var k = keys[i];
+            float inT = 0, outT = 0;
+            if (mode == TangentMode.Linear)
+            {
+                if (i > 0) inT = Slope(keys[i - 1], k);
+                if (i < n - 1) outT = Slope(k, keys[i + 1]);
+            }
+            else if (mode == TangentMode.Smooth && n > 1)
+            {
+                float span = endTime - startTime;
+                bool across = wrap && span > 0;
+                if (i > 0 && i < n - 1) inT = outT = Slope(keys[i - 1], keys[i + 1]);
+                else if (across)
+                {
+                    // Neighbours across the loop: the key before the last and the key after the first.
+                    var prev = i == 0 ? keys[n - 2] : keys[i - 1];
+                    var next = i == n - 1 ? keys[1] : keys[i + 1];
+                    float tp = i == 0 ? prev.time - span : prev.time;
+                    float tn = i == n - 1 ? next.time + span : next.time;
+                    inT = outT = tn - tp <= 0 ? 0 : (next.value - prev.value) / (tn - tp);
+                }
+            }
+            k.inTangent = inT;
+            k.outTangent = outT;
+            keys[i] = k;
+        }
+    }
+
+    static float Slope(Keyframe a, Keyframe b) => b.time == a.time ? 0 : (b.value - a.value) / (b.time - a.time);
 
     /// <summary>Reads the compact authored form (keys as arrays) as well as key objects.</summary>
     internal static object Read(JsonElement e, JsonValueReader reader)

@@ -134,7 +134,14 @@ public static class Resources
     }
 
     /// <summary>Registers an object made in code under a path, as if it had been loaded.</summary>
-    public static void Add(string path, EngineObject obj) => s_cache[Normalize(path) + ".mem"] = obj;
+    public static void Add(string path, EngineObject obj)
+    {
+        string key = Normalize(path);
+        s_cache[key + ".mem"] = obj;
+        // Index it like a file so Load finds it, ahead of any file of the same path.
+        if (!s_index.TryGetValue(key, out var list)) s_index[key] = list = new List<string>(1);
+        if (!list.Contains(key + ".mem")) list.Insert(0, key + ".mem");
+    }
 
     /// <summary>
     /// Forgets cached resources so the next load reads the files again. Objects already handed
@@ -144,13 +151,14 @@ public static class Resources
 
     static string Normalize(string p) => p.Replace('\\', '/').TrimStart('/');
 
-    static EngineObject LoadFile(string file, string path, string ext, Type requested)
+    /// <summary>Reads one resource file; <paramref name="text"/>, when given, is the JSON text instead of the file's (asset bundles).</summary>
+    internal static EngineObject LoadFile(string file, string path, string ext, Type requested, string text = null)
     {
         try
         {
             if (ext.Equals(".json", StringComparison.OrdinalIgnoreCase))
             {
-                using var doc = JsonDocument.Parse(File.ReadAllText(file), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+                using var doc = JsonDocument.Parse(text ?? File.ReadAllText(file), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
                 var root = doc.RootElement;
                 if (root.ValueKind != JsonValueKind.Object)
                 {

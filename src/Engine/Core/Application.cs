@@ -18,6 +18,9 @@ public static class Application
     /// <summary>The folder holding the authored resources ("assets").</summary>
     public static string dataPath { get; internal set; } = "";
 
+    /// <summary>The folder of asset bundles shipped with the game ("assets/StreamingAssets").</summary>
+    public static string streamingAssetsPath => Path.Combine(dataPath, "StreamingAssets");
+
     public static string productName { get; set; } = "Fenwold";
     public static string version { get; set; } = "0.1";
     public static string identifier { get; set; } = "";

@@ -73,7 +73,22 @@ public static class Runtime
     static void InstallSystems(GameLoop loop)
     {
         EngineTypes.Register();
+
+        // physics
+
+        loop.AddSystem(new AnimationSystem());
+
+        // tweens
+
+        // virtual cameras
+
+        // drawing
+
         UISystem.Install(loop);
+
+        loop.AddSystem(new AudioSystem(Host));
+
+        // services
     }
 
     /// <summary>Stops the engine: quitting event, preferences written, scene destroyed, state cleared.</summary>

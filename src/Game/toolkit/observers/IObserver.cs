@@ -1,0 +1,6 @@
+namespace tessel;
+
+public interface IObserver
+{
+    void Clear();
+}

@@ -1,0 +1,11 @@
+namespace tessel;
+
+/// <summary>Reused lists of one element type; a list is emptied when it is returned.</summary>
+public static class ListPool<T>
+{
+    static readonly ObjectPool<List<T>> s_ListPool = new(null, static l => l.Clear());
+
+    public static List<T> Get() => s_ListPool.Get();
+
+    public static void Release(List<T> toRelease) => s_ListPool.Release(toRelease);
+}

@@ -1,0 +1,3 @@
+global using System.Numerics;
+global using Fenwold.Engine;
+global using tessel;
