@@ -10,7 +10,8 @@ namespace Fenwold.Engine;
 /// fields (<c>{"type": "RectTransform", "anchorMin": [0, 1], …}</c>); the local position is
 /// derived from them whenever the layout is brought up to date (every frame before input and
 /// drawing, or on <see cref="ForceUpdateRect"/>). Writing the local or world position moves the
-/// anchored position along with it, so tweens and scripts can move elements either way.
+/// anchored position along with it, so tweens and scripts can move elements either way (when
+/// both are written before the next update, the anchored position wins).
 /// Units are canvas units; under a screen-overlay canvas the world space is screen pixels
 /// (origin bottom-left, y up).
 /// </summary>
@@ -25,6 +26,7 @@ public sealed class RectTransform : Transform
     // What the last layout wrote: a different local position since means someone moved us.
     Vector2 _appliedLocal;
     Vector2 _appliedRef;
+    Vector2 _appliedAnchored;
     bool _applied;
 
     /// <summary>The size of the rectangle: the parent's size over the anchors' span plus <see cref="sizeDelta"/>.</summary>
@@ -113,13 +115,15 @@ public sealed class RectTransform : Transform
     {
         Vector3 lp = localPosition;
         var now = new Vector2(lp.X, lp.Y);
-        if (_applied && now != _appliedLocal) anchoredPosition = now - _appliedRef;
-        else if (!_applied) anchoredPosition += now; // a position authored on the node adds to the anchored one
+        if (!_applied) anchoredPosition += now; // a position authored on the node adds to the anchored one
+        else if (now != _appliedLocal && anchoredPosition == _appliedAnchored) anchoredPosition = now - _appliedRef;
+        // (When both were written since, the anchored position wins: it is the UI's own intent.)
         Vector2 r = AnchorReference();
         Vector2 want = r + anchoredPosition;
         if (want != now) localPosition = new Vector3(want, lp.Z);
         _appliedLocal = want;
         _appliedRef = r;
+        _appliedAnchored = anchoredPosition;
         _applied = true;
     }
 
@@ -144,6 +148,7 @@ public sealed class RectTransform : Transform
             Vector2 r = AnchorReference();
             anchoredPosition = now - r;
             _appliedRef = r;
+            _appliedAnchored = anchoredPosition;
         }
         // Otherwise the anchored position is kept and the next update places us under the new parent.
         _appliedLocal = now;
@@ -161,6 +166,7 @@ public sealed class RectTransform : Transform
         sizeDelta = s.sizeDelta;
         _appliedLocal = s._appliedLocal;
         _appliedRef = s._appliedRef;
+        _appliedAnchored = s._appliedAnchored;
         _applied = s._applied;
     }
 }
