@@ -2,7 +2,8 @@ using System.Globalization;
 using Fenwold.Engine;
 
 /// <summary>
-/// Opens the UI sample screen: <c>[--size WxH] [--frames N] [--screenshot FILE] [--headless]</c>.
+/// Opens the UI sample screen (or, with --gallery, every painted picture):
+/// <c>[--size WxH] [--frames N] [--screenshot FILE] [--headless] [--gallery]</c>.
 /// Without --frames it runs until the window is closed.
 /// </summary>
 public static class Program
@@ -11,7 +12,7 @@ public static class Program
     {
         int w = 540, h = 960, frames = -1;
         string shot = null;
-        bool headless = false;
+        bool headless = false, gallery = false;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -20,9 +21,10 @@ public static class Program
                 case "--frames" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out frames): i++; break;
                 case "--screenshot" when i + 1 < args.Length: shot = args[++i]; break;
                 case "--headless": headless = true; break;
+                case "--gallery": gallery = true; break;
                 default:
                     Console.Error.WriteLine($"unknown argument '{args[i]}'");
-                    Console.Error.WriteLine("usage: Fenwold.UISample [--size WxH] [--frames N] [--screenshot FILE] [--headless]");
+                    Console.Error.WriteLine("usage: Fenwold.UISample [--size WxH] [--frames N] [--screenshot FILE] [--headless] [--gallery]");
                     return 2;
             }
         }
@@ -31,18 +33,24 @@ public static class Program
         {
             var hh = new HeadlessHost(w, h);
             Runtime.Start(hh);
-            try { UISampleScreen.Build(); hh.Step(Math.Max(1, frames)); return 0; }
+            try { Build(gallery); hh.Step(Math.Max(1, frames)); return 0; }
             finally { Runtime.Shutdown(); }
         }
         var host = new WindowHost(w, h, "Fenwold UI sample");
         Runtime.Start(host);
         try
         {
-            UISampleScreen.Build();
+            Build(gallery);
             host.Run(frames, shot);
             return 0;
         }
         finally { Runtime.Shutdown(); }
+    }
+
+    static void Build(bool gallery)
+    {
+        if (gallery) UIGallery.Build();
+        else UISampleScreen.Build();
     }
 
     static bool TryParseSize(string s, out int w, out int h)

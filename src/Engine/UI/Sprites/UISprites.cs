@@ -46,6 +46,15 @@ public static class UISprites
     public static Sprite StarEmpty(int size = 128) =>
         Cached($"starEmpty:{size}", () => SpriteRecipes.Star(new Vector2(size), Color.Hex("#C9CED8"), Color.Hex("#9AA1AE"), size * 0.05f, Color.Hex("#6B7280"), 0.48f, 5, "starEmpty"));
 
+    /// <summary>A top-to-bottom colour gradient (stretch it over a background).</summary>
+    public static Sprite Gradient(Color top, Color bottom) =>
+        Cached($"gradient:{top.ToHex()}:{bottom.ToHex()}", () =>
+        {
+            var p = new SpritePainter(4, 128);
+            p.Fill(_ => -1f, top, bottom, 0.5f);
+            return p.ToSprite("gradient");
+        });
+
     public static Sprite Coin(int size = 128) => Cached($"coin:{size}", () => SpriteRecipes.Coin(new Vector2(size), "coin"));
 
     /// <summary>A soft shadow to lie under a panel (sliced; tint its alpha with the image colour).</summary>
