@@ -36,7 +36,7 @@ public class IUIBase : Behaviour
 
     public virtual void SerializeFieldInfo() { }
 
-    /// <summary>Wires every public control field of the concrete class, in declaration order.</summary>
+    /// <summary>Wires every public control field of the screen's own classes, in declaration order.</summary>
     public virtual void InitEvent()
     {
         foreach (var f in ControlFields(GetType()))
@@ -71,12 +71,16 @@ public class IUIBase : Behaviour
         }
     }
 
-    /// <summary>Public instance fields holding behaviours, base class first, each class in declaration order.</summary>
+    /// <summary>
+    /// Public instance fields holding behaviours, base class first, each class in declaration
+    /// order. The framework's own fields (an entry's list and owner, a screen's close button)
+    /// are not controls of the screen and are left out.
+    /// </summary>
     static FieldInfo[] ControlFields(Type t)
     {
         if (s_controlFields.TryGetValue(t, out var f)) return f;
         var chain = new List<Type>();
-        for (var c = t; c != null && c != typeof(Behaviour); c = c.BaseType) chain.Add(c);
+        for (var c = t; c != null && c != typeof(IUIBase) && c != typeof(IUIView) && c != typeof(IUIObject) && c != typeof(IUIItem); c = c.BaseType) chain.Add(c);
         chain.Reverse();
         var list = new List<FieldInfo>();
         foreach (var c in chain)

@@ -27,10 +27,11 @@ public class IUIView : IUIBase
     {
         if (eType != eUIType.View)
         {
+            // The views active now; one closed on the way (a parent view) is still closed itself.
             var views = new List<IUIView>();
             gameObject.GetComponentsInChildren(false, views);
             foreach (var v in views)
-                if (v != this && v.eType == eUIType.View && v.isActiveAndEnabled) v.Close();
+                if (v != this && v.eType == eUIType.View && v.enabled) v.Close();
         }
         OnClose();
         Clear();
