@@ -8,6 +8,7 @@ public static class Program
     // One line a suite: ["name"] = SuiteClass.Run.
     static readonly Dictionary<string, Func<string[], int>> Suites = new()
     {
+        ["motion"] = MotionBench.Run,
     };
 
     public static int Main(string[] args)

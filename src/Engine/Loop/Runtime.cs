@@ -79,8 +79,10 @@ public static class Runtime
         loop.AddSystem(new AnimationSystem());
 
         // tweens
+        loop.AddSystem(new TweenRunner());
 
         // virtual cameras
+        loop.AddSystem(new CameraSystem());
 
         // drawing
 

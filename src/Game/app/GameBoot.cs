@@ -1,11 +1,26 @@
 /// <summary>
 /// Builds the start scene of the game. The engine is already running; everything else grows
-/// from the objects made here.
+/// from the loading screen made here.
 /// </summary>
 public static class GameBoot
 {
+    public const string StartScene = "Scenes/Start";
+
     public static void Boot()
     {
-        SceneManager.LoadScene("Start");
+        GameLayers.Register();
+        SceneManager.LoadScene("Start", BuildStartScene);
+    }
+
+    static void BuildStartScene()
+    {
+        var temp = Resources.Load<GameObject>(StartScene);
+        if (temp != null && temp.GetComponentInChildren<InitLoading>(true) != null)
+        {
+            EngineObject.Instantiate(temp).name = "Loading";
+            return;
+        }
+        Log.Error($"missing start scene '{StartScene}' with an InitLoading; starting with a bare loading screen");
+        new GameObject("Loading").AddComponent<InitLoading>();
     }
 }

@@ -56,6 +56,13 @@ public sealed class GameFixture : IDisposable
             throw new Xunit.Sdk.XunitException($"{what} did not happen within {maxSeconds} s of game time; errors: {string.Join(" | ", Errors)}");
     }
 
+    /// <summary>Steps a booted game until its first level waits for the player.</summary>
+    public GameStart StepToPreFight(float maxSeconds = 10)
+    {
+        StepUntil(() => GameStart.Inst != null && GameStart.Inst.state == eGameState.PreFight, maxSeconds, "reaching PreFight");
+        return GameStart.Inst;
+    }
+
     public void Dispose()
     {
         Runtime.Shutdown();

@@ -69,6 +69,19 @@ public class ObserverTests
     }
 
     [Fact]
+    public void A_throwing_handler_does_not_leave_the_observer_locked()
+    {
+        var obs = new Observer();
+        AcHandler ok = () => { };
+        obs.AddObserver(ok, false);
+        obs.AddObserver(() => throw new InvalidOperationException("boom"), false);
+        Assert.Throws<InvalidOperationException>(() => obs.Change());
+        Assert.False(obs.isLock);
+        obs.RemoveObserver(ok); // at once, not deferred
+        Assert.DoesNotContain(ok, obs.mList);
+    }
+
+    [Fact]
     public void Two_argument_observer_passes_both_arguments_newest_handler_first()
     {
         var obs = new Observer<string, int>();

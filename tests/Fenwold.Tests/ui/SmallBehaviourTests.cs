@@ -104,3 +104,16 @@ public class SmallBehaviourTests
         Assert.Equal(0, carousel.Index);
     }
 }
+
+public class UISpriteResourceTests
+{
+    [Fact]
+    public void Every_ui_sprite_resource_loads()
+    {
+        using var g = new GameFixture(boot: false);
+        var paths = Resources.AllPaths.Where(p => p.StartsWith("UI/", StringComparison.Ordinal)).ToList();
+        Assert.True(paths.Count >= 20, $"only {paths.Count} UI sprites");
+        foreach (var p in paths) Assert.True(Resources.Load<Sprite>(p) != null, $"{p} does not load as a sprite");
+        Assert.Empty(g.Errors);
+    }
+}

@@ -1,0 +1,6 @@
+/// <summary>The player's animal.</summary>
+public class XPlayer : Behaviour
+{
+    /// <summary>Re-selects the model and size for the current HP (and the chosen hero and wing).</summary>
+    public virtual void OnHpValueChange(bool show) { }
+}

@@ -1,0 +1,88 @@
+using System.Collections;
+
+/// <summary>
+/// The application root, carried by the "Hall" template: it sets up the device, brings up the
+/// 3D root and the UI root, loads the player's data, starts the SDKs and enters the game.
+/// </summary>
+public class GameApp : Behaviour
+{
+    public const int TargetFrameRate = 60;
+    public const int LowMemoryMb = 3999;
+    public const int LowQualityLevel = 1;
+
+    public static GameApp Inst;
+
+    public GameObject TransitionCanvas;
+    [NonSerialized] public GameStart GameStart;
+    [NonSerialized] public long LoginTime;
+
+    public DBStyle style => DBStyle.Inst;
+
+    protected override void Awake()
+    {
+        Inst = this;
+        Application.targetFrameRate = TargetFrameRate;
+        Screen.fullScreen = true;
+        Application.runInBackground = true;
+        Screen.sleepTimeout = SleepTimeout.NeverSleep;
+        LayerUtil.Init();
+    }
+
+    protected override void Start()
+    {
+        TimerPool.Instance.Init();
+        LoginTime = SDKStyle.Timestamp;
+        InitData();
+    }
+
+    protected override void Update() => Observer.Update(Time.unscaledDeltaTime);
+
+    public void InitData()
+    {
+        int mem = SystemInfo.systemMemorySize;
+        Log.Info("SystemInfo.systemMemorySize:" + mem);
+        if (mem <= LowMemoryMb)
+        {
+            QualitySettings.SetQualityLevel(LowQualityLevel);
+            Log.Info("【Low QualityLevel】");
+        }
+
+        var res = ResLoad.Inst;
+        var root3D = res?.LoadGo("Root3D", true, null);
+        GameStart = root3D != null ? root3D.GetComponentInChildren<GameStart>(true) : null;
+        var uiGo = res?.LoadGo("UIRoot", true, null);
+        var ui = uiGo != null ? uiGo.GetComponentInChildren<UIRoot>(true) : null;
+        if (GameStart == null || ui == null)
+        {
+            Log.Error("start-up stopped: the templates \"Root3D\" (with GameStart) and \"UIRoot\" (with UIRoot) are needed");
+            return;
+        }
+        GameStart.ui = ui;
+
+        var db = DBStyle.Inst;
+        if (db == null)
+        {
+            Log.Error("start-up stopped: the tuning asset \"DBStyle\" is needed");
+            return;
+        }
+        db.Init();
+        PublicAudioPlayer.isPlayMusic = db.isMusic;
+        PublicAudioPlayer.isPlaySound = db.isSound;
+        CTPool.Inst?.Clear();
+        StartCoroutine(nextStartGame());
+    }
+
+    public IEnumerator nextStartGame()
+    {
+        yield return WaitForEndOfFrame.Instance;
+        SDKManager.Instance.InitSdk();
+        yield return WaitForEndOfFrame.Instance;
+        SDKStyle.Init(EnterGame);
+    }
+
+    public void EnterGame()
+    {
+        GameStart.OnEnterGame();
+        InitLoading.InitOver();
+    }
+}

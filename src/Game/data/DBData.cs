@@ -1,0 +1,73 @@
+using System.Text.Json;
+
+/// <summary>
+/// The player's persistent record: gold, switches, owned items and selections. Stored under
+/// <see cref="DB_KEY"/> in the preferences store as Base64 of AES-256-CBC (zero padding) of its
+/// compact JSON, whose keys follow the field order below. Level progress is stored elsewhere.
+/// </summary>
+[Serializable]
+public partial class DBData
+{
+    public const string DB_KEY = "_DBData_";
+
+    // Field order is the stored format; do not reorder.
+    public bool isNovice = true;
+    public int GoldNum;
+    public long lastDailyAward;
+    public int curOnLineIndex;
+    public bool isSound = true;
+    public bool isMusic = true;
+    public bool vibrate = true;
+    public bool firstEnterLevel = true;
+    public int totalStar;
+    public List<DBShopData> items = new();
+    public DBCurIds curIds = new();
+
+    /// <summary>The stored record, or a new one when there is none or it cannot be read.</summary>
+    public static DBData Creat()
+    {
+        var fresh = new DBData();
+        string text = Decrypt(Prefs.GetString(DB_KEY, ""));
+        Log.Info("[info]:" + text);
+        if (text.Length == 0) return fresh;
+        try
+        {
+            var db = JsonRecord.FromJson<DBData>(text);
+            db.Repair();
+            return db;
+        }
+        catch (JsonException e)
+        {
+            Log.Error("the stored player record could not be read, starting a new one: " + e.Message);
+            return fresh;
+        }
+    }
+
+    // A record written with explicit nulls must not leave holes the game trips over.
+    void Repair()
+    {
+        items ??= new List<DBShopData>();
+        items.RemoveAll(static x => x == null);
+        curIds ??= new DBCurIds();
+    }
+
+    /// <summary>Stores the record. When enciphering fails the stored value is kept as it was.</summary>
+    public void Save()
+    {
+        string enc = Encrypt(JsonRecord.ToJson(this));
+        if (enc.Length == 0) return;
+        Prefs.SetString(DB_KEY, enc);
+    }
+
+    public void Init() { }
+
+    /// <summary>The first owned entry of <paramref name="id"/>, or null.</summary>
+    public DBShopData getItem(int id)
+    {
+        for (int i = 0; i < items.Count; i++)
+            if (items[i].id == id) return items[i];
+        return null;
+    }
+
+    public int getItemNum(int id) => getItem(id)?.num ?? 0;
+}

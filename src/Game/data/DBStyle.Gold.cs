@@ -1,0 +1,81 @@
+using System.Globalization;
+
+public partial class DBStyle
+{
+    public const string EventCostCoins = "cost_coins";
+    public const string EventProductCoins = "product_coins";
+
+    /// <summary>
+    /// Changes the gold by <paramref name="num"/> (no bounds), notifies, flies gained gold from
+    /// <paramref name="t"/> when <paramref name="fly"/>, and reports the movement under the label
+    /// <paramref name="sdk"/>. Does not save: callers do.
+    /// </summary>
+    public void AddGold(int num, string sdk, bool fly, Transform t)
+    {
+        int last = data.GoldNum;
+        data.GoldNum = last + num;
+        obs.Change();
+        if (num > 0 && fly)
+        {
+            var ui = GameStart.Inst != null ? GameStart.Inst.ui : null;
+            if (ui != null) ui.PlayGoldEff(num, t);
+        }
+        sendGoldEvent(sdk, last, num);
+    }
+
+    /// <summary>Reports a gold movement: "cost_coins" for spending (also 0), "product_coins" for gains. Nothing without a label.</summary>
+    public void sendGoldEvent(string sdk, int last, int num)
+    {
+        if (string.IsNullOrEmpty(sdk)) return;
+        goldDic.Clear();
+        goldDic["initialcoin"] = last.ToString(CultureInfo.InvariantCulture);
+        goldDic["finalcoin"] = data.GoldNum.ToString(CultureInfo.InvariantCulture);
+        string name;
+        if (num <= 0)
+        {
+            goldDic["destination"] = sdk;
+            goldDic["usecoin"] = (-num).ToString(CultureInfo.InvariantCulture);
+            name = EventCostCoins;
+        }
+        else
+        {
+            goldDic["source"] = sdk;
+            goldDic["gaincoin"] = num.ToString(CultureInfo.InvariantCulture);
+            name = EventProductCoins;
+        }
+        VantorSDK.Inst.setCustomEvent(name, goldDic);
+    }
+
+    /// <summary>Rewrites the record's owned items from the catalogue (counts above 0, catalogue order) and saves.</summary>
+    public void SaveShop()
+    {
+        data.items.Clear();
+        var shop = ShopDataStyle.Inst;
+        if (shop != null)
+        {
+            foreach (var item in shop.items)
+                if (item.num > 0) data.items.Add(new DBShopData(item.id, item.num));
+        }
+        Save();
+    }
+
+    /// <summary>Credits a completed store purchase of product <paramref name="id"/>: every matching entry, then saves.</summary>
+    public void OnBuy(string id)
+    {
+        var shop = ShopDataStyle.Inst;
+        if (shop != null)
+        {
+            foreach (var item in shop.items)
+            {
+                if (item.productId != id) continue;
+                if (item.eType != eItemType.Gold) item.num += 1;
+                else
+                {
+                    AddGold(item.price, "neigou", true, null);
+                    obs.Change();
+                }
+            }
+        }
+        SaveShop();
+    }
+}
