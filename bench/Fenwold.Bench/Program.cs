@@ -9,6 +9,7 @@ public static class Program
     static readonly Dictionary<string, Func<string[], int>> Suites = new()
     {
         ["motion"] = MotionBench.Run,
+        ["ui"] = UIBench.Run,
     };
 
     public static int Main(string[] args)

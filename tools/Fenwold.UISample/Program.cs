@@ -3,7 +3,8 @@ using Fenwold.Engine;
 
 /// <summary>
 /// Opens the UI sample screen (or, with --gallery, every painted picture):
-/// <c>[--size WxH] [--frames N] [--screenshot FILE] [--headless] [--gallery]</c>.
+/// <c>[--size WxH] [--frames N] [--screenshot FILE] [--headless] [--gallery] [--bench]</c>; with --bench
+/// the frames run unpaced and the mean frame time is printed.
 /// Without --frames it runs until the window is closed.
 /// </summary>
 public static class Program
@@ -12,7 +13,7 @@ public static class Program
     {
         int w = 540, h = 960, frames = -1;
         string shot = null;
-        bool headless = false, gallery = false;
+        bool headless = false, gallery = false, bench = false;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -22,9 +23,10 @@ public static class Program
                 case "--screenshot" when i + 1 < args.Length: shot = args[++i]; break;
                 case "--headless": headless = true; break;
                 case "--gallery": gallery = true; break;
+                case "--bench": bench = true; break;
                 default:
                     Console.Error.WriteLine($"unknown argument '{args[i]}'");
-                    Console.Error.WriteLine("usage: Fenwold.UISample [--size WxH] [--frames N] [--screenshot FILE] [--headless] [--gallery]");
+                    Console.Error.WriteLine("usage: Fenwold.UISample [--size WxH] [--frames N] [--screenshot FILE] [--headless] [--gallery] [--bench]");
                     return 2;
             }
         }
@@ -41,10 +43,32 @@ public static class Program
         try
         {
             Build(gallery);
-            host.Run(frames, shot);
+            if (!bench)
+            {
+                host.Run(frames, shot);
+                return 0;
+            }
+            // Unpaced: the UI drawn over the window's empty scene, then the same window without it.
+            Application.targetFrameRate = 0;
+            frames = Math.Max(30, frames);
+            host.Run(30);
+            double with = Time(host, frames);
+            foreach (var c in EngineObject.FindObjectsOfType<Canvas>()) c.enabled = false;
+            host.Run(30);
+            double without = Time(host, frames);
+            Console.WriteLine($"ms/frame with the UI: {with:0.00}");
+            Console.WriteLine($"ms/frame without it: {without:0.00}");
+            Console.WriteLine($"UI drawing ms/frame: {with - without:0.00}");
             return 0;
         }
         finally { Runtime.Shutdown(); }
+    }
+
+    static double Time(WindowHost host, int frames)
+    {
+        var sw = System.Diagnostics.Stopwatch.StartNew();
+        long ran = host.Run(frames);
+        return sw.Elapsed.TotalMilliseconds / Math.Max(1, ran);
     }
 
     static void Build(bool gallery)

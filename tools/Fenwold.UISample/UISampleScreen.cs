@@ -27,7 +27,7 @@ public static class UISampleScreen
         var shadow = UIBuilder.Image(root, "PanelShadow", UISprites.Shadow(48, 26), new Color(0.1f, 0.2f, 0.35f, 0.55f), Image.ImageType.Sliced)
             .Place(new Vector2(0.5f, 1), new Vector2(0, -1070), new Vector2(1000, 1510));
         var panel = UIBuilder.Panel(root, "Panel", Cream, 56).Place(new Vector2(0.5f, 1), new Vector2(0, -1050), new Vector2(960, 1470)).transform;
-        _ = shadow;
+        shadow.fillCenter = false; // the panel covers it
 
         UIBuilder.Text(panel, "Title", "Pick your gate", 60, Ink, bold: true).Place(new Vector2(0.5f, 1), new Vector2(0, -80), new Vector2(880, 90));
         GateCards(panel);

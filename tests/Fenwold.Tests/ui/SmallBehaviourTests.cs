@@ -117,3 +117,28 @@ public class UISpriteResourceTests
         Assert.Empty(g.Errors);
     }
 }
+
+public class UIBtnScaleTests
+{
+    [Fact]
+    public void A_pressed_button_swells_and_returns_to_its_size_on_release_unless_switched_off()
+    {
+        using var g = new GameFixture(boot: false);
+        UIBuilder.EventSystem();
+        var canvas = UIBuilder.Canvas();
+        var b = UIBuilder.Button(canvas.transform, "B", "Go", Color.white).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300, 150));
+        var scale = b.gameObject.AddComponent<UIBtnScale>();
+        g.Step(1);
+        g.Host.Input.Down(270, 480);
+        g.Host.RunSeconds(0.3f);
+        Assert.Equal(1.05f, b.transform.localScale.X, 3);
+        g.Host.Input.Up();
+        g.Host.RunSeconds(0.3f);
+        Assert.Equal(1f, b.transform.localScale.X, 3);
+
+        scale.interactable = false;
+        g.Host.Input.Down(270, 480);
+        g.Host.RunSeconds(0.3f);
+        Assert.Equal(1f, b.transform.localScale.X, 3);
+    }
+}

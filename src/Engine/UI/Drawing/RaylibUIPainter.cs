@@ -13,6 +13,8 @@ internal sealed class RaylibUIPainter : UIPainter
 {
     readonly Dictionary<Texture2D, (RTexture gpu, int revision)> _gpu = new();
     readonly Dictionary<Texture2D, (Texture2D grey, int revision)> _grey = new();
+    readonly Dictionary<Texture2D, (bool opaque, int revision)> _opaque = new();
+    bool _blendOff;
     int _screenH;
     bool _clipOn;
     Rect _clip;
@@ -39,12 +41,48 @@ internal sealed class RaylibUIPainter : UIPainter
             UIScene.SetMapping(this, rt, e.slot);
             alpha = e.alpha;
             grey = g.grey;
+            SetBlend(!DrawsOpaque(g, rt, e.alpha));
             g.Draw(this);
         }
+        SetBlend(true);
         SetClip(false, default);
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetTexture(0);
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>
+    /// Large opaque images (backgrounds) draw without blending: a software rasteriser fills them
+    /// about twice as fast. Small ones keep blending, as switching costs a batch flush.
+    /// </summary>
+    bool DrawsOpaque(Graphic g, RectTransform rt, float groupAlpha)
+    {
+        if (g is not Image img || img.GetType() != typeof(Image) || groupAlpha < 0.999f || img.drawColor.a < 0.999f) return false;
+        if (img.type == Image.ImageType.Filled || img.preserveAspect || img.GetComponent<Shadow>() != null) return false;
+        if (img.sprite != null && (img.type == Image.ImageType.Sliced && !img.fillCenter || !Opaque(img.sprite.texture))) return false;
+        Rect r = rt.rect;
+        Vector2 a = ToScreen(r.min), b = ToScreen(new Vector2(r.xMax, r.yMin)), c = ToScreen(new Vector2(r.xMin, r.yMax));
+        float area = MathF.Abs((b - a).X * (c - a).Y - (b - a).Y * (c - a).X);
+        return area > 0.1f * Raylib.GetScreenWidth() * _screenH;
+    }
+
+    bool Opaque(Texture2D tex)
+    {
+        if (_opaque.TryGetValue(tex, out var o) && o.revision == tex.Revision) return o.opaque;
+        bool all = true;
+        var px = tex.Pixels;
+        for (int i = 3; i < px.Length && all; i += 4) all = px[i] == 255;
+        _opaque[tex] = (all, tex.Revision);
+        return all;
+    }
+
+    void SetBlend(bool on)
+    {
+        if (on != _blendOff) return;
+        Rlgl.DrawRenderBatchActive();
+        if (on) Rlgl.EnableColorBlend();
+        else Rlgl.DisableColorBlend();
+        _blendOff = !on;
     }
 
     public override void SetClip(bool on, Rect r)
@@ -157,6 +195,7 @@ internal sealed class RaylibUIPainter : UIPainter
         foreach (var (gpu, _) in _gpu.Values) if (gpu.Id != 0) Raylib.UnloadTexture(gpu);
         _gpu.Clear();
         _grey.Clear();
+        _opaque.Clear();
     }
 
     public void Dispose()
