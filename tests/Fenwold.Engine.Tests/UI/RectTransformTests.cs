@@ -103,7 +103,7 @@ public class RectTransformTests
         e.WriteResource("UI/Badge.json", """
         { "template": { "name": "Badge", "components": [
             { "type": "RectTransform", "anchorMin": [0, 1], "anchorMax": [0, 1], "pivot": [0, 1], "anchoredPosition": [40, -60], "sizeDelta": [120, 80] },
-            { "type": "Image", "color": "#FF0000" } ] } }
+            { "type": "Image", "color": "#FF0000", "imageType": "Filled", "fillAmount": 0.5 } ] } }
         """);
         var canvas = UIBuilder.Canvas();
         var copy = EngineObject.Instantiate(Resources.Load<GameObject>("UI/Badge"), canvas.transform);
@@ -111,6 +111,7 @@ public class RectTransformTests
         var rt = (RectTransform)copy.transform;
         Assert.Equal(new Vector2(0, 1), rt.anchorMin);
         Assert.Equal(new Vector2(120, 80), rt.sizeDelta);
+        Assert.Equal(Image.ImageType.Filled, copy.GetComponent<Image>().type);
         // Top-left corner of the element sits 40 right and 60 down from the screen's top-left (in canvas units, half pixels).
         Span<Vector3> c = stackalloc Vector3[4];
         rt.GetWorldCorners(c);

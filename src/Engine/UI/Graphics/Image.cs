@@ -15,7 +15,8 @@ public class Image : Graphic
     public enum FillMethod { Horizontal, Vertical, Radial360 }
 
     public Sprite sprite;
-    public ImageType type = ImageType.Simple;
+    /// <summary>How the sprite fills the rectangle (authored as "imageType": "type" names the component).</summary>
+    public ImageType imageType = ImageType.Simple;
     public bool preserveAspect;
     /// <summary>Draw the middle of a sliced image (off: a frame only).</summary>
     public bool fillCenter = true;
@@ -29,6 +30,12 @@ public class Image : Graphic
     public bool fillClockwise = true;
     /// <summary>Pointer hits need at least this sprite alpha (0: the whole rectangle counts).</summary>
     public float alphaHitTestMinimumThreshold;
+
+    public ImageType type
+    {
+        get => imageType;
+        set => imageType = value;
+    }
 
     /// <summary>The rectangle the sprite is drawn in (smaller than the element with <see cref="preserveAspect"/>).</summary>
     public Rect DrawRect()
