@@ -128,3 +128,31 @@ public class EventSystemTests
         Assert.Equal(1, clicks);
     }
 }
+
+public class CameraCanvasTests
+{
+    [Fact]
+    public void A_camera_canvas_sits_in_front_of_its_camera_and_takes_pointer_rays_where_it_shows()
+    {
+        using var e = UIFixture.Start();
+        var es = UIBuilder.EventSystem();
+        var cam = new GameObject("UICamera").AddComponent<Camera>();
+        cam.transform.position = new Vector3(0, 10, 0);
+        var canvas = UIBuilder.Canvas();
+        canvas.renderMode = RenderMode.ScreenSpaceCamera;
+        canvas.worldCamera = cam;
+        canvas.planeDistance = 50;
+        var box = UIBuilder.Image(canvas.transform, "Box", null, Color.white).Place(new Vector2(0.5f, 0.5f), new Vector2(200, 0), new Vector2(200, 200));
+        e.Host.Step(1);
+        // 200 units right of the centre at half a pixel a unit: 100 pixels right of the screen centre.
+        var screen = RectTransformUtility.WorldToScreenPoint(cam, box.transform.position);
+        Assert.Equal(370, screen.X, 1);
+        Assert.Equal(480, screen.Y, 1);
+        Assert.Equal(50, Vector3.Dot(box.transform.position - cam.transform.position, cam.transform.forward), 2);
+        var hits = new List<RaycastResult>();
+        es.RaycastAll(new Vector2(370 + 45, 480 - 45), hits);
+        Assert.Single(hits);
+        es.RaycastAll(new Vector2(370 + 55, 480), hits);
+        Assert.Empty(hits);
+    }
+}

@@ -153,13 +153,7 @@ internal sealed class RaylibUIPainter : UIPainter
 
     public override void Quad(Texture2D tex, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Vector2 t0, Vector2 t1, Vector2 t2, Vector2 t3, Color c)
     {
-        var (r, g, b, a) = Grey(c).ToBytes();
-        if (a == 0) return;
-        uint id = TextureId(tex);
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(id);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(r, g, b, a);
+        if (!Begin(tex, DrawMode.Quads, 4, c)) return;
         Rlgl.Normal3f(0, 0, 1);
         // raylib's quads run top-left, bottom-left, bottom-right, top-right in y-down pixels.
         Vertex(p1, t1);
@@ -171,17 +165,24 @@ internal sealed class RaylibUIPainter : UIPainter
 
     public override void Triangle(Texture2D tex, Vector2 a, Vector2 b, Vector2 c, Vector2 ta, Vector2 tb, Vector2 tc, Color col)
     {
-        var (r, g, bl, al) = Grey(col).ToBytes();
-        if (al == 0) return;
-        uint id = TextureId(tex);
-        Rlgl.CheckRenderBatchLimit(3);
-        Rlgl.SetTexture(id);
-        Rlgl.Begin(DrawMode.Triangles);
-        Rlgl.Color4ub(r, g, bl, al);
+        if (!Begin(tex, DrawMode.Triangles, 3, col)) return;
         Vertex(a, ta);
         Vertex(b, tb);
         Vertex(c, tc);
         Rlgl.End();
+    }
+
+    /// <summary>Starts a primitive with its texture and colour; false when the colour is fully transparent.</summary>
+    bool Begin(Texture2D tex, DrawMode mode, int vertices, Color c)
+    {
+        var (r, g, b, a) = Grey(c).ToBytes();
+        if (a == 0) return false;
+        uint id = TextureId(tex);
+        Rlgl.CheckRenderBatchLimit(vertices);
+        Rlgl.SetTexture(id);
+        Rlgl.Begin(mode);
+        Rlgl.Color4ub(r, g, b, a);
+        return true;
     }
 
     void Vertex(Vector2 p, Vector2 t)
