@@ -11,6 +11,7 @@ public static class Program
         ["physics"] = PhysicsBench.Run,
         ["motion"] = MotionBench.Run,
         ["draw"] = DrawBench.Run,
+        ["ui"] = UIBench.Run,
     };
 
     public static int Main(string[] args)

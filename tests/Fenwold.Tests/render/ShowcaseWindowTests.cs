@@ -42,7 +42,7 @@ public class ShowcaseWindowTests
 
         string data = GameProcess.NewDataDir();
         string shot = Path.Combine(data, "showcase.png");
-        var run = GameProcess.RunDll(TestsDll, data, true, 180, "--showcase", shot, "--frames", "45");
+        var run = GameProcess.RunProgram(TestsDll, "1280x1024", data, true, 180, "--showcase", shot, "--frames", "45");
         Assert.True(run.ExitCode == 0, run.Stderr);
         var png = Png.Load(shot);
         Assert.Equal((540, 960), (png.Width, png.Height));
