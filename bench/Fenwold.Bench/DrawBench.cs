@@ -88,6 +88,7 @@ public static class DrawBench
 
     static double Baseline(int frames, int objects)
     {
+        NativeHeap.Tune(); // the engine tunes the C heap when it first draws; so does the baseline
         RL.SetTraceLogLevel(R.TraceLogLevel.Warning);
         RL.SetConfigFlags(R.ConfigFlags.ResizableWindow | R.ConfigFlags.Msaa4xHint); // as the window host
         RL.InitWindow(Width, Height, "bare raylib");

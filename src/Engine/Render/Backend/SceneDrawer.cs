@@ -36,6 +36,7 @@ internal sealed class SceneDrawer
     public void Load()
     {
         if (_loaded) return;
+        NativeHeap.Tune();
         _toon = SurfaceProgram.Load("surface.vs", "toon.fs");
         _unlit = SurfaceProgram.Load("surface.vs", "unlit.fs");
         _sky.Load();
