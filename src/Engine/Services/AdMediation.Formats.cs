@@ -74,19 +74,15 @@ public static partial class AdMediation
             AdMediation.Load(s_unit, Format.Banner, (u, i) => OnAdLoaded?.Invoke(u, i), (u, e) => OnAdLoadFailed?.Invoke(u, e));
         }
 
-        /// <summary>Asks the SDK for a new banner after a failure (the real SDK refreshes on its own).</summary>
-        public static void Reload(string unitId)
-        {
-            if (s_unit == null) return;
-            AdMediation.Load(s_unit, Format.Banner, (u, i) => OnAdLoaded?.Invoke(u, i), (u, e) => OnAdLoadFailed?.Invoke(u, e));
-        }
-
         public static void SetBackgroundColor(string unitId, Color c) => BackgroundColor = c;
 
+        /// <summary>Shows the banner once loaded; a banner whose load failed is asked for again.</summary>
         public static void Show(string unitId)
         {
             Record("showBanner", unitId);
             s_shown = true;
+            if (s_unit != null && s_units.TryGetValue(s_unit, out var u) && !u.loaded && !u.loading)
+                AdMediation.Load(s_unit, Format.Banner, (x, i) => OnAdLoaded?.Invoke(x, i), (x, e) => OnAdLoadFailed?.Invoke(x, e));
         }
 
         public static void Hide(string unitId)

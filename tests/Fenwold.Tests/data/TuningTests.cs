@@ -4,6 +4,7 @@ public class TuningTests
     {
         var db = DBStyle.Inst;
         db.Init();
+        VantorSDK.Inst.Init(); // custom events flow once the publisher bridge is started
         return db;
     }
 

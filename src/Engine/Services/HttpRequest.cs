@@ -11,12 +11,15 @@ namespace Fenwold.Engine;
 /// completion: <see cref="responseCode"/>, <see cref="data"/>/<see cref="text"/>, and on failure
 /// <see cref="error"/> with <see cref="isNetworkError"/> or <see cref="isHttpError"/>.
 /// </summary>
-public sealed class WebRequest : IDisposable
+public sealed class HttpRequest : IDisposable
 {
     static readonly HttpClient s_client = new(new SocketsHttpHandler { AllowAutoRedirect = true, ConnectTimeout = TimeSpan.FromSeconds(30) })
     {
         Timeout = System.Threading.Timeout.InfiniteTimeSpan,
     };
+
+    /// <summary>The error text of a request that ran out of time.</summary>
+    public const string TimeoutError = "Request timeout";
 
     readonly string _method;
     readonly string _url;
@@ -36,20 +39,20 @@ public sealed class WebRequest : IDisposable
     public string text => data == null ? "" : System.Text.Encoding.UTF8.GetString(data);
     public bool started => _cts != null;
 
-    WebRequest(string method, string url, HttpContent content)
+    HttpRequest(string method, string url, HttpContent content)
     {
         _method = method;
         _url = url ?? "";
         _content = content;
     }
 
-    public static WebRequest Get(string url) => new("GET", url, null);
+    public static HttpRequest Get(string url) => new("GET", url, null);
 
     /// <summary>A POST whose body is <paramref name="body"/> sent as it is.</summary>
-    public static WebRequest Post(string url, byte[] body) => new("POST", url, new ByteArrayContent(body ?? Array.Empty<byte>()));
+    public static HttpRequest Post(string url, byte[] body) => new("POST", url, new ByteArrayContent(body ?? Array.Empty<byte>()));
 
     /// <summary>A form POST (application/x-www-form-urlencoded) with one field.</summary>
-    public static WebRequest PostForm(string url, string field, string value) =>
+    public static HttpRequest PostForm(string url, string field, string value) =>
         new("POST", url, new FormUrlEncodedContent(new[] { new KeyValuePair<string, string>(field ?? "", value ?? "") }));
 
     public void SetRequestHeader(string name, string value) => _headers.Add(new(name, value));
@@ -66,7 +69,7 @@ public sealed class WebRequest : IDisposable
     }
 
     /// <summary>Starts the request (once).</summary>
-    public WebRequest Send()
+    public HttpRequest Send()
     {
         if (_cts != null) return this;
         _cts = timeout > 0 ? new CancellationTokenSource(TimeSpan.FromSeconds(timeout)) : new CancellationTokenSource();
@@ -100,7 +103,7 @@ public sealed class WebRequest : IDisposable
         }
         catch (OperationCanceledException)
         {
-            Finish(0, null, token.IsCancellationRequested && !_aborted ? "Request timeout" : "Request aborted", network: true, http: false);
+            Finish(0, null, token.IsCancellationRequested && !_aborted ? TimeoutError : "Request aborted", network: true, http: false);
         }
         catch (HttpRequestException e)
         {
@@ -123,6 +126,30 @@ public sealed class WebRequest : IDisposable
         isNetworkError = network;
         isHttpError = http;
         _done = true;
+    }
+
+    /// <summary>
+    /// Fetches <paramref name="url"/> as UTF-8 text, blocking the caller for at most
+    /// <paramref name="timeoutSeconds"/>; empty text and the reason in <paramref name="error"/> on any failure.
+    /// </summary>
+    public static string GetTextNow(string url, int timeoutSeconds, out string error)
+    {
+        error = "";
+        if (!IsAllowed(url, out string why)) { error = why; return ""; }
+        using var cts = new CancellationTokenSource(TimeSpan.FromSeconds(Math.Max(1, timeoutSeconds)));
+        try
+        {
+            using var msg = new HttpRequestMessage(HttpMethod.Get, url);
+            using var resp = s_client.Send(msg, HttpCompletionOption.ResponseContentRead, cts.Token);
+            if ((int)resp.StatusCode >= 400) { error = "HTTP " + (int)resp.StatusCode; return ""; }
+            using var stream = resp.Content.ReadAsStream(cts.Token);
+            using var reader = new StreamReader(stream, System.Text.Encoding.UTF8);
+            return reader.ReadToEnd();
+        }
+        catch (OperationCanceledException) { error = TimeoutError; }
+        catch (HttpRequestException e) { error = e.Message; }
+        catch (Exception e) when (e is IOException or InvalidOperationException) { error = e.Message; }
+        return "";
     }
 
     /// <summary>Stops a request in flight; it completes as aborted.</summary>
