@@ -17,7 +17,7 @@ internal sealed class AdOverlayPainter : IDisposable
     bool _fontLoaded, _fontTried;
     int _shownSecond = -1;
     AdOverlay _shownAd;
-    string _countdown = "";
+    string _countdown = "", _seconds = "", _footer = "";
 
     static int[] BuildCodepoints()
     {
@@ -104,7 +104,7 @@ internal sealed class AdOverlayPainter : IDisposable
         float t = ad.duration <= 0 ? 1 : Math.Clamp(ad.elapsed / ad.duration, 0, 1);
         if (t > 0) Raylib.DrawRectangleRounded(new Rectangle(bar.X, bar.Y, bar.Width * t, bar.Height), 1f, 6, new RColor(255, 204, 0, 255));
 
-        Text(ad.network + " \u00B7 simulated ad", w * 0.5f, card.Y + card.Height + 18, 18, new RColor(200, 205, 220, 200));
+        Text(_footer, w * 0.5f, card.Y + card.Height + 18, 18, new RColor(200, 205, 220, 200));
 
         DrawClose(ad);
     }
@@ -113,9 +113,10 @@ internal sealed class AdOverlayPainter : IDisposable
     {
         int s = (int)MathF.Ceiling(ad.secondsLeft);
         if (s == _shownSecond && ReferenceEquals(ad, _shownAd)) return;
+        if (!ReferenceEquals(ad, _shownAd)) _footer = ad.network + " \u00B7 simulated ad";
         _shownSecond = s;
         _shownAd = ad;
-        string n = s.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        string n = _seconds = s.ToString(System.Globalization.CultureInfo.InvariantCulture);
         _countdown = ad.format == AdFormat.Rewarded
             ? (s > 0 ? "Reward in " + n + " s" : "Reward earned \u2713")
             : (s > 0 ? "You can close this ad in " + n + " s" : "Thanks for watching");
@@ -138,8 +139,7 @@ internal sealed class AdOverlayPainter : IDisposable
         {
             Raylib.DrawCircleV(c, r, new RColor(255, 255, 255, 60));
             Raylib.DrawRing(c, r - 4, r, -90, -90 + 360 * (1 - ad.secondsLeft / MathF.Max(ad.duration, 0.001f)), 48, new RColor(255, 255, 255, 230));
-            string n = _shownSecond.ToString(System.Globalization.CultureInfo.InvariantCulture);
-            Text(n, c.X, c.Y - 14, 28, RColor.White);
+            Text(_seconds, c.X, c.Y - 14, 28, RColor.White);
         }
     }
 
