@@ -8,7 +8,9 @@ public static class Program
     // One line a suite: ["name"] = SuiteClass.Run.
     static readonly Dictionary<string, Func<string[], int>> Suites = new()
     {
+        ["physics"] = PhysicsBench.Run,
         ["motion"] = MotionBench.Run,
+        ["ui"] = UIBench.Run,
     };
 
     public static int Main(string[] args)
