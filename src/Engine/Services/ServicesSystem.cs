@@ -4,7 +4,8 @@ namespace Fenwold.Engine;
 /// The phone-service stand-ins in the frame. In the input phase (before the UI's events and the
 /// frame's behaviours): the services' due callbacks are delivered, the shown ad's countdown
 /// advances, and the pointer and keys go to the ad (or to the banner, when a press starts on
-/// it) and are taken from everything else. Drawing: <see cref="OverlayDrawing"/>, last of all.
+/// it) and are taken from everything else. Before drawing, the shown ad and the banner are
+/// brought on screen as UI canvases above all others (<see cref="AdOverlayView"/>).
 /// </summary>
 public sealed class ServicesSystem : EngineSystem
 {
@@ -12,14 +13,19 @@ public sealed class ServicesSystem : EngineSystem
 
     Press _press;
     bool _wasDown;
+    AdOverlayView _view;
+    BannerView _banner;
+
+    /// <summary>Build the ads' views (on by default in a window; tests of the views turn it on headless).</summary>
+    public static bool ShowViews;
 
     public override int Order => 50;
 
     /// <summary>Adds the services and their drawing to the loop.</summary>
     internal static void Install(GameLoop loop)
     {
+        ShowViews = !Application.isHeadless;
         loop.AddSystem(new ServicesSystem());
-        loop.AddSystem(new OverlayDrawing());
     }
 
     public override void Input()
@@ -60,8 +66,31 @@ public sealed class ServicesSystem : EngineSystem
         else if (released) _press = Press.None;
     }
 
+    public override void PreRender()
+    {
+        var ad = ShowViews ? AdOverlay.Current : null;
+        if (_view != null && _view.ad != ad) { Remove(_view.gameObject); _view = null; }
+        if (ad != null) (_view ??= new AdOverlayView(ad)).Refresh();
+
+        bool banner = ShowViews && AdMediation.Banner.IsVisible;
+        if (_banner != null && !banner) { Remove(_banner.gameObject); _banner = null; }
+        if (banner) (_banner ??= new BannerView()).Refresh();
+    }
+
+    static void Remove(GameObject go)
+    {
+        if (go == null) return;
+        go.SetActive(false);
+        EngineObject.Destroy(go);
+    }
+
+    /// <summary>The shown ad's canvas, when its view is built.</summary>
+    public static GameObject OverlayObject => Runtime.Loop?.GetSystem<ServicesSystem>()?._view?.gameObject;
+
     public override void Shutdown()
     {
+        _view = null;
+        _banner = null;
         ServiceQueue.Reset();
         AdOverlay.Reset();
         AdMediation.Reset();
@@ -74,27 +103,5 @@ public sealed class ServicesSystem : EngineSystem
         DeviceIdentity.Reset();
         ServiceSettings.Reset();
         EventLog.Close();
-    }
-}
-
-/// <summary>Draws the shown ad and the banner over everything else (window host only).</summary>
-public sealed class OverlayDrawing : EngineSystem
-{
-    AdOverlayPainter _painter;
-
-    public override int Order => 10_000;
-
-    public override void Render()
-    {
-        if (!AdOverlay.IsShowing && !AdMediation.Banner.IsVisible) return;
-        _painter ??= new AdOverlayPainter();
-        if (AdMediation.Banner.IsVisible) _painter.DrawBanner();
-        if (AdOverlay.Current != null) _painter.Draw(AdOverlay.Current);
-    }
-
-    public override void Shutdown()
-    {
-        _painter?.Dispose();
-        _painter = null;
     }
 }

@@ -171,3 +171,38 @@ public class AdMediationTests
         Assert.Equal(new[] { "initialize", "load inter \"x\"", "loaded inter \"x\"" }, calls);
     }
 }
+
+public class AdViewTests
+{
+    static Rect ScreenRectOf(GameObject go)
+    {
+        var corners = new System.Numerics.Vector3[4];
+        ((RectTransform)go.transform).GetWorldCorners(corners);
+        return Rect.MinMax(corners[0].X, corners[0].Y, corners[2].X, corners[2].Y);
+    }
+
+    [Fact]
+    public void The_shown_ad_is_a_canvas_above_all_others_with_its_close_button_where_presses_are_tested()
+    {
+        using var e = new EngineFixture();
+        ServicesSystem.ShowViews = true;
+        var other = UIBuilder.Canvas("Game", 5000);
+        AdOverlay.Open(AdFormat.Interstitial, "net", "u", 1f, null, null, null, null);
+        e.Host.Step();
+        var view = ServicesSystem.OverlayObject;
+        Assert.NotNull(view);
+        Assert.True(view.GetComponent<Canvas>().sortingOrder > other.sortingOrder);
+        var close = view.transform.Find("Close").gameObject;
+        var r = ScreenRectOf(close);
+        var want = AdOverlay.CloseButtonRect;
+        Assert.Equal((want.x, want.y, want.width, want.height), (r.x, r.y, r.width, r.height));
+        Assert.False(close.transform.Find("X").gameObject.activeSelf); // the countdown runs
+
+        e.Host.RunSeconds(1.1f);
+        Assert.True(close.transform.Find("X").gameObject.activeSelf);
+        AdOverlay.Current.Close();
+        e.Host.Step(2);
+        Assert.Null(ServicesSystem.OverlayObject);
+        Assert.True(view == null);
+    }
+}
