@@ -63,7 +63,7 @@ public partial class SDKManager
     /// <summary>Hides the own-ad button (a banner takes its place).</summary>
     public void CloseBtnAd()
     {
-        if (btnAd != null) btnAd.SetActive(false);
+        if (btnAd != null) btnAd.gameObject.SetActive(false);
     }
 
     /// <summary>Opens the review prompt on the store's channel, when the prompt exists.</summary>

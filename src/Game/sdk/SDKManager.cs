@@ -23,8 +23,8 @@ public partial class SDKManager : Behaviour
     /// <summary>In-app purchases: no operation of the front uses it.</summary>
     public Behaviour purchaser;
     public SDK.ReviewUI review;
-    /// <summary>The own-ad button.</summary>
-    public GameObject btnAd;
+    /// <summary>The own-ad button (it gives way to the first banner).</summary>
+    public Button btnAd;
 
     [NonSerialized] public bool RewardVideoReady;
     [NonSerialized] public bool InterstitialReady;
@@ -77,6 +77,7 @@ public partial class SDKManager : Behaviour
         InterstitialShowTimes = 0;
         // Disabled until the SDKs start (unless they already did in the frame it was made).
         if (!_sdkStarted) enabled = false;
+        if (btnAd != null) btnAd.onClick.AddListener(OnClickAd);
     }
 
     /// <summary>Starts the SDKs (once at application start).</summary>

@@ -6,7 +6,7 @@ public class PlatformTests
         g.Step();
         sdk.ShowReview();
         Assert.True(sdk.review.isShown);
-        Assert.Equal("Enjoy Fenwold?", sdk.review.title);
+        Assert.Equal("Enjoy Fenwold?", sdk.review.tfTitle.text);
         return sdk.review;
     }
 
@@ -22,15 +22,34 @@ public class PlatformTests
         Assert.Single(ServiceKit.Records("review", "launchFlow"));
     }
 
+    static Vector2 CentreOf(Component c)
+    {
+        var corners = new Vector3[4];
+        ((RectTransform)c.transform).GetWorldCorners(corners);
+        return new Vector2((corners[0].X + corners[2].X) / 2, (corners[0].Y + corners[2].Y) / 2);
+    }
+
     [Fact]
-    public void Three_stars_close_the_prompt_with_a_thank_you_and_no_store_review()
+    public void Tapping_the_third_star_and_rate_closes_the_prompt_with_a_short_thank_you_and_no_store_review()
     {
         using var g = new GameFixture(boot: false);
+        UIBuilder.EventSystem();
         var r = Prompt(g);
-        r.OnClike(2);
-        Assert.Equal(new[] { true, true, true, false, false }, r.toggles);
-        r.ReView();
-        g.Step(60);
+        g.Step(2);
+        g.TapAt(CentreOf(r.StarBtns[2]));
+        Assert.Equal(3, r.starNums);
+        Assert.Equal(new[] { true, true, true, false, false }, r.Toggles.Select(t => t.isOn));
+        g.TapAt(CentreOf(r.YesBtn));
+        Assert.False(r.isShown);
+        Assert.True(r.TipsTxt.gameObject.activeInHierarchy);
+        g.Host.RunSeconds(SDK.ReviewUI.TipSeconds + 0.1f);
+        Assert.False(r.TipsTxt.gameObject.activeInHierarchy);
+        Assert.Empty(ServiceKit.Records("review"));
+
+        Prompt(g); // shown again: five stars, no tip
+        Assert.Equal(5, r.starNums);
+        Assert.All(r.Toggles, t => Assert.True(t.isOn));
+        g.TapAt(CentreOf(r.CloseBtn));
         Assert.False(r.isShown);
         Assert.Empty(ServiceKit.Records("review"));
     }
@@ -118,5 +137,51 @@ public class PlatformTests
         Assert.True(fb.AmILoggedIn);
         Assert.False(fb.IsSDKReady);
         Assert.Empty(ServiceKit.Records("social", "init"));
+    }
+}
+
+public class OwnAdAndTestPanelTests
+{
+    static Vector2 CentreOf(Component c)
+    {
+        var corners = new Vector3[4];
+        ((RectTransform)c.transform).GetWorldCorners(corners);
+        return new Vector2((corners[0].X + corners[2].X) / 2, (corners[0].Y + corners[2].Y) / 2);
+    }
+
+    [Fact]
+    public void The_own_ad_button_opens_the_store_page_when_tapped_and_gives_way_to_the_first_banner()
+    {
+        using var g = new GameFixture(boot: false);
+        ServiceKit.QuickAds();
+        UIBuilder.EventSystem();
+        DBStyle.Inst.Init();
+        var sdk = SDKManager.Instance;
+        sdk.InitSdk();
+        g.Step(2);
+        g.TapAt(CentreOf(sdk.btnAd));
+        Assert.Single(ServiceKit.Records("system", "openUrl"));
+        Assert.Equal("1", ServiceKit.CustomEvents("click_own_ad").Single()["click_own_ad"]);
+        g.StepUntil(() => AdMediation.Banner.IsVisible, 5, "the banner");
+        Assert.False(sdk.btnAd.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void The_developer_panel_drives_the_publisher_bridge()
+    {
+        using var g = new GameFixture(boot: false);
+        DBStyle.Inst.Init();
+        UIBuilder.EventSystem();
+        var canvas = UIBuilder.Canvas("Dev", 50);
+        var panel = canvas.gameObject.AddComponent<TestSDK>();
+        panel.btn1 = UIBuilder.Button(canvas.transform, "b1", "1", Color.white).Place(new Vector2(0.5f, 0.8f), Vector2.Zero, new Vector2(200, 120));
+        panel.btn2 = UIBuilder.Button(canvas.transform, "b2", "2", Color.white).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 120));
+        panel.btn3 = UIBuilder.Button(canvas.transform, "b3", "3", Color.white).Place(new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(200, 120));
+        g.Step(2);
+        foreach (var b in new[] { panel.btn1, panel.btn2, panel.btn3 }) g.TapAt(CentreOf(b));
+        var calls = ServiceKit.Records("publisher").Select(r => r.GetProperty("call").GetString()).Where(c => c is "onRegister" or "gameLevel" or "gameTask" or "onBtnPress");
+        Assert.Equal(new[] { "onRegister", "gameLevel", "onBtnPress", "gameTask", "onBtnPress" }, calls);
+        var presses = ServiceKit.CustomEvents("click_button");
+        Assert.Equal(new[] { ("b2", "lv3"), ("b3", "lv1") }, presses.Select(p => (p["btnName"], p["btnLocation"])));
     }
 }
