@@ -22,13 +22,6 @@ public class PlatformTests
         Assert.Single(ServiceKit.Records("review", "launchFlow"));
     }
 
-    static Vector2 CentreOf(Component c)
-    {
-        var corners = new Vector3[4];
-        ((RectTransform)c.transform).GetWorldCorners(corners);
-        return new Vector2((corners[0].X + corners[2].X) / 2, (corners[0].Y + corners[2].Y) / 2);
-    }
-
     [Fact]
     public void Tapping_the_third_star_and_rate_closes_the_prompt_with_a_short_thank_you_and_no_store_review()
     {
@@ -36,10 +29,10 @@ public class PlatformTests
         UIBuilder.EventSystem();
         var r = Prompt(g);
         g.Step(2);
-        g.TapAt(CentreOf(r.StarBtns[2]));
+        g.TapAt(ServiceKit.CentreOf(r.StarBtns[2]));
         Assert.Equal(3, r.starNums);
         Assert.Equal(new[] { true, true, true, false, false }, r.Toggles.Select(t => t.isOn));
-        g.TapAt(CentreOf(r.YesBtn));
+        g.TapAt(ServiceKit.CentreOf(r.YesBtn));
         Assert.False(r.isShown);
         Assert.True(r.TipsTxt.gameObject.activeInHierarchy);
         g.Host.RunSeconds(SDK.ReviewUI.TipSeconds + 0.1f);
@@ -49,7 +42,7 @@ public class PlatformTests
         Prompt(g); // shown again: five stars, no tip
         Assert.Equal(5, r.starNums);
         Assert.All(r.Toggles, t => Assert.True(t.isOn));
-        g.TapAt(CentreOf(r.CloseBtn));
+        g.TapAt(ServiceKit.CentreOf(r.CloseBtn));
         Assert.False(r.isShown);
         Assert.Empty(ServiceKit.Records("review"));
     }
@@ -142,13 +135,6 @@ public class PlatformTests
 
 public class OwnAdAndTestPanelTests
 {
-    static Vector2 CentreOf(Component c)
-    {
-        var corners = new Vector3[4];
-        ((RectTransform)c.transform).GetWorldCorners(corners);
-        return new Vector2((corners[0].X + corners[2].X) / 2, (corners[0].Y + corners[2].Y) / 2);
-    }
-
     [Fact]
     public void The_own_ad_button_opens_the_store_page_when_tapped_and_gives_way_to_the_first_banner()
     {
@@ -159,7 +145,7 @@ public class OwnAdAndTestPanelTests
         var sdk = SDKManager.Instance;
         sdk.InitSdk();
         g.Step(2);
-        g.TapAt(CentreOf(sdk.btnAd));
+        g.TapAt(ServiceKit.CentreOf(sdk.btnAd));
         Assert.Single(ServiceKit.Records("system", "openUrl"));
         Assert.Equal("1", ServiceKit.CustomEvents("click_own_ad").Single()["click_own_ad"]);
         g.StepUntil(() => AdMediation.Banner.IsVisible, 5, "the banner");
@@ -178,7 +164,7 @@ public class OwnAdAndTestPanelTests
         panel.btn2 = UIBuilder.Button(canvas.transform, "b2", "2", Color.white).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 120));
         panel.btn3 = UIBuilder.Button(canvas.transform, "b3", "3", Color.white).Place(new Vector2(0.5f, 0.2f), Vector2.Zero, new Vector2(200, 120));
         g.Step(2);
-        foreach (var b in new[] { panel.btn1, panel.btn2, panel.btn3 }) g.TapAt(CentreOf(b));
+        foreach (var b in new[] { panel.btn1, panel.btn2, panel.btn3 }) g.TapAt(ServiceKit.CentreOf(b));
         var calls = ServiceKit.Records("publisher").Select(r => r.GetProperty("call").GetString()).Where(c => c is "onRegister" or "gameLevel" or "gameTask" or "onBtnPress");
         Assert.Equal(new[] { "onRegister", "gameLevel", "onBtnPress", "gameTask", "onBtnPress" }, calls);
         var presses = ServiceKit.CustomEvents("click_button");

@@ -58,6 +58,14 @@ public static class ServiceKit
         }
     }
 
+    /// <summary>The screen point (pixels, bottom-left origin) at the middle of a UI element on an overlay canvas.</summary>
+    public static Vector2 CentreOf(Component c)
+    {
+        var corners = new Vector3[4];
+        ((RectTransform)c.transform).GetWorldCorners(corners);
+        return new Vector2((corners[0].X + corners[2].X) / 2, (corners[0].Y + corners[2].Y) / 2);
+    }
+
     /// <summary>Taps a screen point as a player would (down, then up).</summary>
     public static void TapAt(this GameFixture g, Vector2 p)
     {
