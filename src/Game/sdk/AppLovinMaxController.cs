@@ -28,6 +28,7 @@ public class AppLovinMaxController : Behaviour
     [NonSerialized] public float bannerLoadTime;
     [NonSerialized] public readonly Dictionary<string, string> eventData = new();
     [NonSerialized] public bool isInitLoadRewardAd;
+    bool _rewardAskedEarly;
 
     public event Action OnAdLoadedEvent, OnAdFailedToLoadEvent, OnAdOpeningEvent, OnAdFailedToShowEvent, OnAdClosedEvent,
         OnAdClickEvent, OnUserEarnedRewardEvent, OnInterstitialClickEvent, OnInterstitialCloseEvent;
@@ -60,6 +61,7 @@ public class AppLovinMaxController : Behaviour
         InitializeRewardedAds();
         InitializeBannerAds();
         if (Test) AdMediation.ShowMediationDebugger();
+        if (_rewardAskedEarly) InitLoadRewardAd();
     }
 
     public bool InterstitialAdReady => isInitialize && AdMediation.Interstitial.IsReady(InterstitialAdUnitId);
@@ -87,10 +89,15 @@ public class AppLovinMaxController : Behaviour
         AdMediation.Rewarded.Show(RewardedAdUnitId);
     }
 
-    /// <summary>Starts rewarded loading once the SDK is up; later calls do nothing.</summary>
+    /// <summary>Starts rewarded loading once (a request made before the SDK is up waits for it); later calls do nothing.</summary>
     public void InitLoadRewardAd()
     {
-        if (!isInitialize || isInitLoadRewardAd) return;
+        if (!isInitialize)
+        {
+            _rewardAskedEarly = true;
+            return;
+        }
+        if (isInitLoadRewardAd) return;
         isInitLoadRewardAd = true;
         LoadRewardedAd();
     }

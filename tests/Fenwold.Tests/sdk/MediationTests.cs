@@ -56,4 +56,16 @@ public class MediationTests
         g.Host.RunSeconds(61);
         Assert.False(AdMediation.Banner.IsVisible);
     }
+
+    [Fact]
+    public void Rewarded_loading_asked_for_before_the_sdk_is_up_starts_once_it_is()
+    {
+        using var g = new GameFixture(boot: false);
+        ServiceKit.QuickAds();
+        var c = SDKManager.Instance.appLovinController;
+        c.Initialize();
+        c.InitLoadRewardAd(); // a level from index 5 loads while the SDK is starting
+        g.StepUntil(() => c.RewardAdReady, 5, "the rewarded load");
+        Assert.Single(ServiceKit.Records("ads", "load"), r => r.GetProperty("unit").GetString() == SDKStyle.Instance.max_reward);
+    }
 }
