@@ -195,6 +195,14 @@ public partial class SDKManager
         currentRewardedVideoPlacement = "";
     }
 
+    /// <summary>The application was paused or resumed: the rewarded video's analytics timer follows.</summary>
+    public void OnApplicationPause(bool paused)
+    {
+        if (string.IsNullOrEmpty(currentRewardedVideoPlacement)) return;
+        if (paused) Analytics.PauseTimer(currentRewardedVideoPlacement);
+        else Analytics.ResumeTimer(currentRewardedVideoPlacement);
+    }
+
     public void OnAdFailedToLoad() { }
 
     public void OnAdLeavingApplication() { }
