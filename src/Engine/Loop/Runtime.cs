@@ -92,6 +92,7 @@ public static class Runtime
         loop.AddSystem(new AudioSystem(Host));
 
         // services
+        ServicesSystem.Install(loop);
     }
 
     /// <summary>Stops the engine: quitting event, preferences written, scene destroyed, state cleared.</summary>
