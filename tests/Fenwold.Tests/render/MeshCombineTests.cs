@@ -142,4 +142,22 @@ public class MeshCombineTests
         Assert.Equal(6, merged.sharedMesh.vertexCount);
         Assert.Equal(new[] { 0, 1, 2, 3, 4, 5 }, merged.sharedMesh.triangles);
     }
+
+    [Fact]
+    public void A_model_that_holds_a_skinned_part_itself_keeps_its_object_and_receives_the_merge()
+    {
+        using var s = new GameFixture(boot: false);
+        var model = new GameObject("Wing");
+        var own = model.AddComponent<SkinnedMeshRenderer>();
+        own.sharedMesh = Tri("own");
+        var tip = new GameObject("Tip");
+        tip.transform.SetParent(model.transform);
+        tip.AddComponent<SkinnedMeshRenderer>().sharedMesh = Tri("tip");
+        MeshCombineUtility.CombineSkinnedToMesh(model);
+        s.Host.Step(1);
+        Assert.True(model != null, "merging must not destroy the model itself");
+        Assert.Null(model.transform.Find("Tip"));
+        Assert.Same(own, model.GetComponent<SkinnedMeshRenderer>());
+        Assert.Equal(6, own.sharedMesh.vertexCount);
+    }
 }
