@@ -104,7 +104,7 @@ internal sealed partial class PhysicsWorld
         {
             var c = list[i];
             if (c._shape == null || c._appliedTrigger) continue;
-            float v = c._spec.Volume;
+            float v = c._desc.Volume;
             volume += v;
             sum += c._offsetPos * v;
         }

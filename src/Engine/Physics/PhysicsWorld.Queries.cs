@@ -102,7 +102,7 @@ internal sealed partial class PhysicsWorld
     {
         Flush();
         if (results == null || results.Length == 0 || !(radius >= 0) || !float.IsFinite(radius) || !IsFinite(center)) return 0;
-        float r = MathF.Max(radius, ShapeSpec.MinExtent);
+        float r = MathF.Max(radius, ShapeDesc.MinExtent);
         s_mask = mask;
         s_hitTriggers = hitTriggers;
         var box = new JBoundingBox(center - new Vector3(r), center + new Vector3(r));

@@ -17,13 +17,13 @@ public sealed class SphereCollider : SphereColliderFields
         set { if (base.radius != value) { base.radius = value; ShapeChanged(); } }
     }
 
-    internal override void Describe(Vector3 scale, out ShapeSpec spec)
+    internal override void Describe(Vector3 scale, out ShapeDesc desc)
     {
         float k = MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
-        spec = new ShapeSpec
+        desc = new ShapeDesc
         {
             kind = ShapeKind.Sphere,
-            radius = ShapeSpec.Positive(MathF.Abs(base.radius) * k),
+            radius = ShapeDesc.Positive(MathF.Abs(base.radius) * k),
             center = base.center * scale,
             axis = Quaternion.Identity,
         };
