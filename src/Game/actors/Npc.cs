@@ -1,0 +1,11 @@
+/// <summary>A hostile character that waits until the run comes close, then fights.</summary>
+public class Npc : Actor
+{
+    /// <summary>Wakes the NPC: it moves and joins the level's fighting NPCs.</summary>
+    public void Attack()
+    {
+        SetState(eActorState.Move);
+        var mgr = GameStart.Inst != null ? GameStart.Inst.mgr : null;
+        if (mgr != null) mgr.targets.Add(this);
+    }
+}
