@@ -92,40 +92,41 @@ public class LevelMgrTests
     }
 
     [Fact]
-    public void Npcs_wake_in_list_order_by_depth_and_one_not_waiting_is_passed_over_for_good()
+    public void Npcs_wake_in_list_order_as_the_run_reaches_them_and_one_not_waiting_is_passed_over_for_good()
     {
         using var g = new GameFixture(boot: false);
         DBStyle.Inst.npcFightRangZ = new Vector2(5, 30);
         var wolf = Template<Npc>("Wolf", GameLayers.Npc);
-        var mgr = Build(Info(1, wolf, 5), Info(2, wolf, 12), Info(3, wolf, 40), Info(4, wolf, 41));
+        var mgr = Build(Info(1, wolf, 5), Info(2, wolf, 12), Info(3, wolf, 40), Info(4, wolf, 41), Info(5, wolf, 90));
         var n = mgr.npcs;
         Assert.Equal(10, mgr.maxZ);
-        foreach (var npc in n) npc.SetState(eActorState.Wait);
+        mgr.PrePlay();
         mgr.Play();
+        eActorState[] States() => n.Select(x => x.state).ToArray();
+        const eActorState W = eActorState.Wait, M = eActorState.Move, H = eActorState.Hit;
 
+        // From the start: 5 - 10 < 5 wakes, then 12 - 10 < 30; 40 - 10 is not below 30.
         mgr.UpdateLogic(0.02f);
-        Assert.Equal(new[] { eActorState.Move, eActorState.Move, eActorState.Wait, eActorState.Wait }, n.Select(x => x.state));
+        Assert.Equal(new[] { M, M, W, W, W }, States());
         Assert.Equal(2, mgr.curAwakeIndx);
 
-        // The next step starts again with the first range: 40 - 10 is not below 5.
-        n[2].pos = new Vector3(0, 0, 16);
+        // Each step starts again with the first range: 40 - 10 - 20 is not below 5.
+        mgr.chief.pos = new Vector3(0, 0, 20);
         mgr.UpdateLogic(0.02f);
         Assert.Equal(2, mgr.curAwakeIndx);
 
-        // Below 5 it is due, but it is no longer waiting: it is skipped; the last one (31 < 30? no) stays.
-        n[2].pos = new Vector3(0, 0, 14);
-        n[2].SetState(eActorState.Hit);
+        // Due now, but no longer waiting: skipped; the next one is tested with the second range.
+        mgr.chief.pos = new Vector3(0, 0, 26);
+        n[2].SetState(H);
         mgr.UpdateLogic(0.02f);
-        Assert.Equal(3, mgr.curAwakeIndx);
-        Assert.Equal(eActorState.Hit, n[2].state);
-        Assert.Equal(eActorState.Wait, n[3].state);
-
-        n[2].SetState(eActorState.Wait);
-        n[3].pos = new Vector3(0, 0, 14.9f);
-        mgr.UpdateLogic(0.02f);
-        Assert.Equal(eActorState.Wait, n[2].state);
-        Assert.Equal(eActorState.Move, n[3].state);
+        Assert.Equal(new[] { M, M, H, M, W }, States());
         Assert.Equal(4, mgr.curAwakeIndx);
+
+        n[2].SetState(W);
+        mgr.chief.pos = new Vector3(0, 0, 76);
+        mgr.UpdateLogic(0.02f);
+        Assert.Equal(new[] { M, M, W, M, M }, States());
+        Assert.Equal(5, mgr.curAwakeIndx);
         mgr.UpdateLogic(0.02f); // all woken: nothing left to test
     }
 
@@ -172,7 +173,7 @@ public class LevelMgrTests
         var infos = new List<MapInfo>();
         for (int i = 0; i < 40; i++) infos.Add(Info(i, i % 4 == 0 ? wolf : probe, 20 + i * 5));
         var mgr = Build(infos.ToArray());
-        foreach (var npc in mgr.npcs) npc.SetState(eActorState.Wait);
+        mgr.PrePlay();
         mgr.Play();
         mgr.UpdateLogic(0.02f);
         long before = GC.GetAllocatedBytesForCurrentThread();
