@@ -24,6 +24,12 @@ public sealed class AudioController : Behaviour
     /// <summary>Most sounds playing at once; beyond it the oldest sound effect gives way.</summary>
     public int maxVoices = 32;
 
+    /// <summary>Distance within which a sound placed in 3D plays at full volume.</summary>
+    public float minDistance3D = 8f;
+
+    /// <summary>Distance beyond which a sound placed in 3D is silent.</summary>
+    public float maxDistance3D = 60f;
+
     readonly Dictionary<string, AudioItem> _items = new(StringComparer.Ordinal);
     readonly List<AudioObject> _playing = new();
     readonly Stack<AudioObject> _idle = new();
@@ -184,6 +190,8 @@ public sealed class AudioController : Behaviour
         s.loop = item.loop;
         s.pitch = 1f;
         s.spatialBlend = 0f;
+        s.minDistance = minDistance3D;
+        s.maxDistance = maxDistance3D;
         o.transform.localPosition = Vector3.Zero;
         _playing.Add(o);
         return o;
