@@ -8,6 +8,7 @@ public static class Program
     // One line a suite: ["name"] = SuiteClass.Run.
     static readonly Dictionary<string, Func<string[], int>> Suites = new()
     {
+        ["physics"] = PhysicsBench.Run,
         ["motion"] = MotionBench.Run,
     };
 

@@ -75,6 +75,7 @@ public static class Runtime
         EngineTypes.Register();
 
         // physics
+        loop.AddSystem(new PhysicsSystem());
 
         loop.AddSystem(new AnimationSystem());
 

@@ -1,0 +1,71 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Fenwold.Engine;
+
+/// <summary>A physics shape that knows the collider it stands for.</summary>
+internal interface IColliderProxy
+{
+    Collider Owner { get; }
+}
+
+internal sealed class BoxProxy : BoxShape, IColliderProxy
+{
+    public BoxProxy(Collider owner, Vector3 size) : base(size) { Owner = owner; }
+    public Collider Owner { get; }
+}
+
+internal sealed class SphereProxy : SphereShape, IColliderProxy
+{
+    public SphereProxy(Collider owner, float radius) : base(radius) { Owner = owner; }
+    public Collider Owner { get; }
+}
+
+internal sealed class CapsuleProxy : CapsuleShape, IColliderProxy
+{
+    public CapsuleProxy(Collider owner, float radius, float length) : base(radius, length) { Owner = owner; }
+    public Collider Owner { get; }
+}
+
+/// <summary>A shape placed off its body's centre of mass (colliders of rigid bodies).</summary>
+internal sealed class OffsetProxy : TransformedShape, IColliderProxy
+{
+    public OffsetProxy(Collider owner, RigidBodyShape inner, JVector translation, JMatrix rotation)
+        : base(inner, ref translation, ref rotation) { Owner = owner; }
+    public Collider Owner { get; }
+}
+
+/// <summary>Builds and resizes the physics shapes of colliders.</summary>
+internal static class ColliderShapes
+{
+    /// <summary>A shape centred on its own origin (static colliders, and the inner shape of offset ones).</summary>
+    public static RigidBodyShape Create(Collider owner, in ShapeSpec s) => s.kind switch
+    {
+        ShapeKind.Box => new BoxProxy(owner, s.size),
+        ShapeKind.Sphere => new SphereProxy(owner, s.radius),
+        _ => new CapsuleProxy(owner, s.radius, s.length),
+    };
+
+    /// <summary>A shape at <paramref name="pos"/>, <paramref name="rot"/> in its body's frame.</summary>
+    public static OffsetProxy CreateOffset(Collider owner, in ShapeSpec s, Vector3 pos, Quaternion rot) =>
+        new(owner, Create(owner, s), pos, JMatrix.CreateFromQuaternion(rot));
+
+    /// <summary>Changes the dimensions of a shape in place; the kind must be the same.</summary>
+    public static void Resize(RigidBodyShape shape, in ShapeSpec s)
+    {
+        if (shape is OffsetProxy o) shape = o.OriginalShape;
+        switch (shape)
+        {
+            case BoxShape b: b.Size = s.size; break;
+            case SphereShape sp: sp.Radius = s.radius; break;
+            case CapsuleShape c: c.Radius = s.radius; c.Length = s.length; break;
+        }
+    }
+
+    public static void Place(OffsetProxy shape, Vector3 pos, Quaternion rot)
+    {
+        shape.Translation = pos;
+        shape.Transformation = JMatrix.CreateFromQuaternion(rot);
+    }
+}

@@ -1,0 +1,46 @@
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Fenwold.Engine;
+
+/// <summary>
+/// Decides, for every pair of shapes whose boxes overlap while one of them is awake, whether the
+/// simulation may make contact: pairs on layers that ignore each other and bodies joined without
+/// collision never do, nor two static colliders; pairs with a trigger are tested for overlap here, recorded and never
+/// touch (so triggers never push, whatever kinds of body meet).
+/// </summary>
+internal sealed class ContactFilter : IBroadPhaseFilter
+{
+    readonly ContactTracker _contacts;
+
+    public ContactFilter(ContactTracker contacts) { _contacts = contacts; }
+
+    public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not IColliderProxy xa || proxyB is not IColliderProxy xb) return true;
+        Collider a = xa.Owner, b = xb.Owner;
+        var la = a._link;
+        var lb = b._link;
+        // Two static colliders never meet, not even when one is a trigger.
+        if (la.IsStatic && lb.IsStatic) return false;
+        if (!Physics.LayersCollide(a.gameObject.layer, b.gameObject.layer)) return false;
+        if (a._appliedTrigger || b._appliedTrigger)
+        {
+            if (Overlap((RigidBodyShape)proxyA, (RigidBodyShape)proxyB)) _contacts.TouchTrigger(a, b);
+            return false;
+        }
+        return la.jointCount == 0 || !la.IsJointPeer(lb);
+    }
+
+    /// <summary>Whether two shapes in the world overlap now.</summary>
+    public static bool Overlap(RigidBodyShape a, RigidBodyShape b)
+    {
+        var ba = a.RigidBody;
+        var bb = b.RigidBody;
+        if (ba == null || bb == null) return false;
+        JQuaternion oa = ba.Orientation, ob = bb.Orientation;
+        JVector pa = ba.Position, pb = bb.Position;
+        return NarrowPhase.Overlap(ref a, ref b, ref oa, ref ob, ref pa, ref pb);
+    }
+}

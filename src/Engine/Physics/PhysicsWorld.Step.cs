@@ -1,0 +1,237 @@
+using System.Numerics;
+using Jitter2.LinearMath;
+
+namespace Fenwold.Engine;
+
+internal sealed partial class PhysicsWorld
+{
+    /// <summary>Above this speed a move counts as a jump: the body is placed there, not swept.</summary>
+    const float MaxSweepSpeed = 100f;
+
+    /// <summary>
+    /// One physics step, in order:
+    /// <list type="number">
+    /// <item>queued components join;</item>
+    /// <item>scene to world: body settings, moves and teleports, moved or reshaped colliders;</item>
+    /// <item>the simulation (the contact filter records trigger overlaps, solid contacts raise events);</item>
+    /// <item>world to scene: moving bodies write their transforms, parents before children;</item>
+    /// <item>contacts: trigger overlaps and solid contacts that began or ended;</item>
+    /// <item>callbacks, in a stable order.</item>
+    /// </list>
+    /// </summary>
+    public void Step(float dt)
+    {
+        if (!(dt > 0)) return;
+        Flush();
+        SyncIn(dt);
+        Flush(); // joints re-formed around a moved centre of mass
+        StepIndex++;
+        world.Step(dt, multiThread: false);
+        SyncOut();
+        contacts.AfterStep();
+        contacts.Deliver();
+    }
+
+    /// <summary>Brings the world in line with the scene without stepping (<see cref="Physics.SyncTransforms"/>).</summary>
+    public void SyncTransforms()
+    {
+        Flush();
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var l = _bodies[i];
+            ApplySettings(l);
+            if (l.rigidbody.transform.Version != l.appliedVersion) Teleport(l);
+        }
+        SyncColliders();
+        Flush();
+    }
+
+    void SyncIn(float dt)
+    {
+        for (int i = 0; i < _bodies.Count; i++) SyncBody(_bodies[i], dt);
+        SyncColliders();
+    }
+
+    /// <summary>Colliders whose transforms moved (one scan of the slots), then those whose properties changed.</summary>
+    void SyncColliders()
+    {
+        var slots = _slots;
+        int n = _colliders.Count;
+        for (int i = 0; i < n; i++)
+            if (slots[i].transform.Version != slots[i].version) SyncCollider(_colliders[i]);
+        for (int i = 0; i < _dirty.Count; i++)
+        {
+            var c = _dirty[i];
+            if (c._dirty && c._seq != 0) SyncCollider(c);
+        }
+        _dirty.Clear();
+    }
+
+    /// <summary>
+    /// A kinematic body sweeps to its transform (or its MovePosition target); a dynamic one
+    /// sweeps to its MovePosition target and jumps to a transform moved by code. Sweeps give the
+    /// body the velocity that carries it there over the step, so the solver pushes what it meets
+    /// (and a dynamic body can be stopped by what is in the way); teleports are left for jumps.
+    /// </summary>
+    void SyncBody(BodyLink l, float dt)
+    {
+        ApplySettings(l);
+        var rb = l.rigidbody;
+        var t = rb.transform;
+        bool move = rb._hasMovePosition || rb._hasMoveRotation;
+        bool external = t.Version != l.appliedVersion;
+        if (!move && !external) return;
+
+        if (external && !l.kinematic) l.SetPose(t.position, t.rotation);
+        Vector3 pos = rb._hasMovePosition ? rb._movePosition : external ? t.position : l.Origin;
+        Quaternion rot = rb._hasMoveRotation ? rb._moveRotation : external ? t.rotation : l.Rotation;
+        bool turns = rb._hasMoveRotation || (external && l.kinematic);
+        rb._hasMovePosition = rb._hasMoveRotation = false;
+        l.appliedVersion = t.Version;
+        l.poseStamp++;
+        if (move || l.kinematic) Sweep(l, pos, rot, turns, move, dt);
+    }
+
+    void Sweep(BodyLink l, Vector3 pos, Quaternion rot, bool turns, bool fromMove, float dt)
+    {
+        var jb = l.body;
+        Vector3 v = (pos - l.Origin) / dt;
+        Vector3 w = Vector3.Zero;
+        if (turns)
+        {
+            Quaternion dq = rot * Quaternion.Conjugate(l.Rotation);
+            if (dq.W < 0) dq = Quaternion.Negate(dq);
+            Vector3 axis = new(dq.X, dq.Y, dq.Z);
+            float s = axis.Length();
+            if (s > 1e-7f) w = axis / s * (2f * MathF.Atan2(s, dq.W) / dt);
+        }
+        if (v.Length() > MaxSweepSpeed || !IsFinite(v) || !IsFinite(w))
+        {
+            l.SetPose(pos, rot);
+            if (l.kinematic)
+            {
+                jb.Velocity = JVector.Zero;
+                jb.AngularVelocity = JVector.Zero;
+            }
+            if (fromMove) l.rigidbody.transform.SetPositionAndRotation(pos, rot);
+            l.appliedVersion = l.rigidbody.transform.Version;
+            return;
+        }
+        // The velocity a kinematic body moves by includes its centre of mass turning about the origin.
+        if (turns && l.com != Vector3.Zero) v += (Vector3.Transform(l.com, rot) - Vector3.Transform(l.com, l.Rotation)) / dt;
+        l.savedVelocity = jb.Velocity;
+        l.savedAngular = jb.AngularVelocity;
+        jb.Velocity = v;
+        if (turns || l.kinematic) jb.AngularVelocity = w;
+        Wake(l);
+        l.sweeping = true;
+        l.sweepFromMove = fromMove;
+        l.sweepTurns = turns || l.kinematic;
+        l.sweepVelocity = v;
+        l.sweepAngular = w;
+        l.targetPosition = pos;
+        l.targetRotation = rot;
+        if (l.kinematic)
+        {
+            l.kinematicVelocity = v;
+            l.kinematicAngular = w;
+        }
+    }
+
+    void SyncOut()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var l = _bodies[i];
+            var t = l.rigidbody.transform;
+            var jb = l.body;
+            bool swept = l.sweeping;
+            l.sweeping = false;
+            if (l.kinematic)
+            {
+                if (!swept)
+                {
+                    l.kinematicVelocity = Vector3.Zero;
+                    l.kinematicAngular = Vector3.Zero;
+                    continue;
+                }
+                jb.Velocity = JVector.Zero;
+                jb.AngularVelocity = JVector.Zero;
+                if (l.sweepFromMove) t.SetPositionAndRotation(l.targetPosition, l.targetRotation);
+                l.poseStamp++;
+            }
+            else
+            {
+                if (swept)
+                {
+                    // Keep what the step itself added (contacts, gravity), drop the sweep.
+                    var c = l.rigidbody.constraints;
+                    jb.Velocity = MaskLinear((Vector3)jb.Velocity - l.sweepVelocity + l.savedVelocity, c);
+                    if (l.sweepTurns) jb.AngularVelocity = MaskAngular((Vector3)jb.AngularVelocity - l.sweepAngular + l.savedAngular, c);
+                }
+                if (!jb.IsActive) continue;
+                t.SetPositionAndRotation(l.Origin, l.Rotation);
+                l.poseStamp++;
+            }
+            l.appliedVersion = t.Version;
+            // Our own write moved the whole subtree: the colliders' offsets in the body are unchanged.
+            var cs = l.colliders;
+            for (int k = 0; k < cs.Count; k++) SetPlacedVersion(cs[k], cs[k]._transform.Version);
+        }
+    }
+
+    /// <summary>Follows a collider's transform, shape fields and trigger flag.</summary>
+    void SyncCollider(Collider c)
+    {
+        var link = c._link;
+        if (link == null) return;
+        var t = c._transform;
+        if (c.isTrigger != c._appliedTrigger)
+        {
+            Rebuild(c);
+            return;
+        }
+        bool fields = c._dirty;
+        c._dirty = false;
+        SetPlacedVersion(c, t.Version);
+
+        Vector3 scale = Vector3.Abs(t.lossyScale);
+        bool reshaped = false;
+        if (fields || scale != c._appliedScale)
+        {
+            c.Describe(scale, out var spec);
+            c._appliedScale = scale;
+            if (!spec.SameDimensions(c._spec))
+            {
+                ColliderShapes.Resize(c._shape, spec);
+                reshaped = true;
+            }
+            reshaped |= spec.center != c._spec.center || spec.axis != c._spec.axis;
+            c._spec = spec;
+        }
+
+        if (link.IsStatic)
+        {
+            StaticPose(c, out var p, out var r);
+            var jb = link.body;
+            bool moved = p != (Vector3)jb.Position || r != (Quaternion)jb.Orientation;
+            if (moved)
+            {
+                if (r != (Quaternion)jb.Orientation) jb.Orientation = r;
+                if (p != (Vector3)jb.Position) jb.Position = p;
+            }
+            else if (reshaped) RefreshBounds(c._shape);
+            if (moved || reshaped) link.poseStamp++;
+            return;
+        }
+
+        if (!reshaped && t == link.rigidbody.transform) return;
+        BodyOffset(c, link, out var op, out var or);
+        if (!reshaped && op == c._offsetPos && or == c._offsetRot) return;
+        c._offsetPos = op;
+        c._offsetRot = or;
+        PlaceShape((OffsetProxy)c._shape, op - link.com, or);
+        RefreshMass(link);
+        link.poseStamp++;
+    }
+}

@@ -1,0 +1,328 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Dynamics;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Fenwold.Engine;
+
+/// <summary>
+/// The scene's physics: a Jitter2 world kept in step with the colliders, bodies and joints of the
+/// scene. Components join it through a queue that is flushed before each step and before each
+/// query, so a component enabled and then moved in the same frame joins where it ends up; they
+/// leave it at once. One world exists while the engine runs (<see cref="Current"/>).
+/// Single-threaded: everything runs on the game thread.
+/// </summary>
+internal sealed partial class PhysicsWorld : IDisposable
+{
+    public static PhysicsWorld Current { get; private set; }
+
+    internal readonly World world;
+    internal readonly ContactTracker contacts;
+
+    /// <summary>A registered collider's transform and the transform version its shape was placed at (scanned every step).</summary>
+    struct ColliderSlot
+    {
+        public Transform transform;
+        public int version;
+    }
+
+    readonly List<Collider> _colliders = new(512);
+    ColliderSlot[] _slots = new ColliderSlot[512];
+    readonly List<Collider> _dirty = new(32);
+    readonly List<BodyLink> _bodies = new(64);
+    readonly List<Collider> _pendingColliders = new(64);
+    readonly List<Rigidbody> _pendingBodies = new(16);
+    readonly List<Collider> _scratch = new(16);
+    int _nextSeq;
+    bool _flushing;
+
+    /// <summary>Number of steps taken; the contact filter stamps what it sees with it.</summary>
+    internal int StepIndex;
+
+    static readonly Action<Arbiter> s_onBegin = a => Current?.contacts.OnBegin(a);
+    static readonly Action<Arbiter> s_onEnd = a => Current?.contacts.OnEnd(a);
+
+    public PhysicsWorld()
+    {
+        world = new World { Gravity = Physics.gravity };
+        contacts = new ContactTracker(this);
+        world.BroadPhaseFilter = new ContactFilter(contacts);
+        GameObject.LayerChanged += OnLayerChanged;
+        Current = this;
+    }
+
+    public void Dispose()
+    {
+        GameObject.LayerChanged -= OnLayerChanged;
+        if (Current == this) Current = null;
+        world.Dispose();
+    }
+
+    static readonly Predicate<ContactPair> s_layersApart = p => !Physics.LayersCollide(p.a.gameObject.layer, p.b.gameObject.layer);
+
+    /// <summary>Contacts between layers that stopped colliding end now.</summary>
+    public void OnLayerMatrixChanged() => contacts.Refilter(s_layersApart);
+
+    void OnLayerChanged(GameObject go)
+    {
+        var comps = go.components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Collider c && c._seq != 0)
+            {
+                contacts.Refilter(s_layersApart);
+                return;
+            }
+    }
+
+    internal IReadOnlyList<Collider> Colliders => _colliders;
+    internal IReadOnlyList<BodyLink> Bodies => _bodies;
+    internal bool HasPending => _pendingColliders.Count > 0 || _pendingBodies.Count > 0 || _pendingJoints.Count > 0;
+
+    // ---- joining and leaving ----------------------------------------------------------------
+
+    public void Enqueue(Collider c)
+    {
+        if (c._queued || c._shape != null) return;
+        c._queued = true;
+        _pendingColliders.Add(c);
+    }
+
+    public void Enqueue(Rigidbody rb)
+    {
+        if (rb._queued || rb._link != null) return;
+        rb._queued = true;
+        _pendingBodies.Add(rb);
+    }
+
+    /// <summary>Takes a collider out of the world now; its contacts end with exits.</summary>
+    public void Remove(Collider c)
+    {
+        if (c._queued) { c._queued = false; _pendingColliders.Remove(c); }
+        if (c._seq == 0) return;
+        contacts.EndPairsOf(c, removed: true);
+        Detach(c);
+        int i = c._index, end = _colliders.Count - 1;
+        var last = _colliders[end];
+        _colliders[i] = last;
+        _slots[i] = _slots[end];
+        last._index = i;
+        _colliders.RemoveAt(end);
+        _slots[end] = default;
+        c._index = -1;
+        c._seq = 0;
+        if (c._dirty) { c._dirty = false; _dirty.Remove(c); }
+    }
+
+    /// <summary>Takes a body out of the world now; its colliders go to the next body up, or become static, at the next flush.</summary>
+    public void Remove(Rigidbody rb)
+    {
+        if (rb._queued) { rb._queued = false; _pendingBodies.Remove(rb); }
+        var l = rb._link;
+        if (l == null) return;
+        DropJointsOf(l);
+        _scratch.Clear();
+        _scratch.AddRange(l.colliders);
+        foreach (var c in _scratch)
+        {
+            contacts.EndSolidPairsOf(c);
+            c._shape = null;
+            c._link = null;
+            if (c.isActiveAndEnabled) Enqueue(c);
+        }
+        l.colliders.Clear();
+        world.Remove(l.body);
+        _bodies.Remove(l);
+        rb._link = null;
+        rb._hasMovePosition = rb._hasMoveRotation = false;
+    }
+
+    /// <summary>Brings queued components into the world.</summary>
+    public void Flush()
+    {
+        if (_flushing || !HasPending) return;
+        _flushing = true;
+        try
+        {
+            for (int i = 0; i < _pendingBodies.Count; i++)
+            {
+                var rb = _pendingBodies[i];
+                rb._queued = false;
+                if (rb._link == null && rb.isActiveAndEnabled) AddBody(rb);
+            }
+            _pendingBodies.Clear();
+            for (int i = 0; i < _pendingColliders.Count; i++)
+            {
+                var c = _pendingColliders[i];
+                c._queued = false;
+                if (c._shape == null && c.isActiveAndEnabled) Attach(c);
+            }
+            _pendingColliders.Clear();
+            FlushJoints();
+        }
+        finally { _flushing = false; }
+    }
+
+    void AddBody(Rigidbody rb)
+    {
+        var t = rb.transform;
+        var jb = world.CreateRigidBody();
+        var l = new BodyLink(jb, rb) { depth = Depth(t) };
+        rb._link = l;
+        jb.BeginCollide += s_onBegin;
+        jb.EndCollide += s_onEnd;
+        ApplySettings(l);
+        l.SetPose(t.position, t.rotation);
+        l.appliedVersion = t.Version;
+        rb.TakePendingVelocities(out var v, out var w);
+        if (!l.kinematic && (v != Vector3.Zero || w != Vector3.Zero))
+        {
+            jb.Velocity = v;
+            jb.AngularVelocity = w;
+        }
+
+        // Parents before children, otherwise in order of joining.
+        int at = _bodies.Count;
+        while (at > 0 && _bodies[at - 1].depth > l.depth) at--;
+        _bodies.Insert(at, l);
+
+        // Colliders below that were static or belonged to a body further up now belong to this one.
+        rb.GetComponentsInChildren(false, _scratch);
+        foreach (var c in _scratch)
+        {
+            if (c._shape == null || c._link == l || NearestBody(c) != l) continue;
+            contacts.EndSolidPairsOf(c);
+            Detach(c);
+            Enqueue(c);
+        }
+        QueueJointsOf(rb);
+    }
+
+    static int Depth(Transform t)
+    {
+        int d = 0;
+        for (var p = t.parent; p != null; p = p.parent) d++;
+        return d;
+    }
+
+    /// <summary>The body a collider belongs to: the nearest one in the world on its object or above.</summary>
+    static BodyLink NearestBody(Collider c)
+    {
+        for (Transform t = c.transform; t != null; t = t.parent)
+        {
+            var rb = t.gameObject.GetComponent<Rigidbody>();
+            if (rb != null && rb._link != null) return rb._link;
+        }
+        return null;
+    }
+
+    void Attach(Collider c)
+    {
+        var t = c._transform = c.transform;
+        if (c._seq == 0)
+        {
+            c._seq = ++_nextSeq;
+            c._index = _colliders.Count;
+            _colliders.Add(c);
+            if (_slots.Length < _colliders.Count) Array.Resize(ref _slots, _slots.Length * 2);
+        }
+        var link = NearestBody(c);
+        Vector3 scale = Vector3.Abs(t.lossyScale);
+        c.Describe(scale, out c._spec);
+        c._appliedScale = scale;
+        c._appliedTrigger = c.isTrigger;
+        c._dirty = false;
+        _slots[c._index] = new ColliderSlot { transform = t, version = t.Version };
+        try
+        {
+            if (link == null)
+            {
+                var jb = world.CreateRigidBody();
+                jb.MotionType = MotionType.Static;
+                link = new BodyLink(jb, null);
+                StaticPose(c, out var p, out var r);
+                jb.Orientation = r;
+                jb.Position = p;
+                c._shape = ColliderShapes.Create(c, c._spec);
+                jb.AddShape(c._shape, MassInertiaUpdateMode.Preserve);
+            }
+            else
+            {
+                BodyOffset(c, link, out c._offsetPos, out c._offsetRot);
+                c._shape = ColliderShapes.CreateOffset(c, c._spec, c._offsetPos - link.com, c._offsetRot);
+                link.body.AddShape(c._shape, MassInertiaUpdateMode.Preserve);
+            }
+            link.colliders.Add(c);
+            c._link = link;
+            if (!link.IsStatic) RefreshMass(link);
+            link.poseStamp++;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException)
+        {
+            Log.Error($"collider {c.GetType().Name} on '{c.transform.GetPath()}' cannot join the physics world ({e.Message}); check its size and its object's scale");
+            if (link != null && link.IsStatic && link.body.IsValid) world.Remove(link.body);
+            c._shape = null;
+            c._link = null;
+        }
+    }
+
+    /// <summary>Takes a collider's shape out of its body (the collider stays registered).</summary>
+    void Detach(Collider c)
+    {
+        var l = c._link;
+        if (l == null) return;
+        if (l.IsStatic)
+        {
+            world.Remove(l.body);
+        }
+        else
+        {
+            if (c._shape != null) l.body.RemoveShape(c._shape, MassInertiaUpdateMode.Preserve);
+            l.colliders.Remove(c);
+            RefreshMass(l);
+            l.poseStamp++;
+        }
+        c._shape = null;
+        c._link = null;
+    }
+
+    /// <summary>Builds a collider's shape again (its trigger flag changed): its contacts start afresh.</summary>
+    void Rebuild(Collider c)
+    {
+        contacts.EndPairsOf(c, removed: false);
+        Detach(c);
+        Attach(c);
+    }
+
+    /// <summary>A shape property or the trigger flag of a registered collider changed.</summary>
+    public void MarkDirty(Collider c) => _dirty.Add(c);
+
+    void SetPlacedVersion(Collider c, int version) => _slots[c._index].version = version;
+
+    // ---- poses ------------------------------------------------------------------------------
+
+    static void StaticPose(Collider c, out Vector3 pos, out Quaternion rot)
+    {
+        var t = c.transform;
+        Quaternion r = t.rotation;
+        pos = t.position + Vector3.Transform(c._spec.center, r);
+        rot = r * c._spec.axis;
+    }
+
+    /// <summary>The shape's pose in its body's frame, relative to the body object's origin.</summary>
+    static void BodyOffset(Collider c, BodyLink link, out Vector3 pos, out Quaternion rot)
+    {
+        var bt = link.rigidbody.transform;
+        var ct = c.transform;
+        if (ct == bt)
+        {
+            pos = c._spec.center;
+            rot = c._spec.axis;
+            return;
+        }
+        Quaternion inv = Quaternion.Conjugate(bt.rotation);
+        Quaternion cr = ct.rotation;
+        Vector3 world = ct.position + Vector3.Transform(c._spec.center, cr);
+        pos = Vector3.Transform(world - bt.position, inv);
+        rot = Quaternion.Normalize(inv * cr * c._spec.axis);
+    }
+}

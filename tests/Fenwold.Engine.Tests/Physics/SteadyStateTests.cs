@@ -1,0 +1,95 @@
+using System.Numerics;
+using static Fenwold.Engine.Tests.PhysicsScene;
+
+namespace Fenwold.Engine.Tests;
+
+public class SteadyStateTests
+{
+    sealed class Counter : Behaviour
+    {
+        public int enters, exits, hits;
+        protected internal override void OnTriggerEnter(Collider other) => enters++;
+        protected internal override void OnTriggerExit(Collider other) => exits++;
+        protected internal override void OnCollisionEnter(Collision c) => hits++;
+    }
+
+    /// <summary>A runner shuttling through a row of gates over a floor with crates and a pendulum.</summary>
+    static (Rigidbody runner, Counter gates, Rigidbody[] crates) Build()
+    {
+        Ground();
+        var gates = new GameObject("gates").AddComponent<Counter>();
+        for (int i = 0; i < 5; i++)
+        {
+            var g = Box("gate" + i, new Vector3(0, 0.5f, 2 + 2 * i), new Vector3(2, 1, 0.2f), trigger: true);
+            g.gameObject.AddComponent<Counter>();
+        }
+        var runner = Body(Box("runner", new Vector3(0, 0.5f, 0), new Vector3(0.5f)), kinematic: true);
+        runner.gameObject.AddComponent<Counter>();
+        var crates = new Rigidbody[10];
+        for (int i = 0; i < crates.Length; i++) crates[i] = DynamicBox("crate" + i, new Vector3(3 + (i % 5), 0.25f + 0.5f * (i / 5), 2));
+        var bob = DynamicBox("bob", new Vector3(-3, 2, 0));
+        var j = bob.gameObject.AddComponent<CharacterJoint>();
+        j.anchor = new Vector3(0, 1.5f, 0);
+        j.swingLimit = 90;
+        bob.AddForce(new Vector3(0, 0, 3), ForceMode.VelocityChange);
+        return (runner, gates, crates);
+    }
+
+    [Fact]
+    public void Steady_physics_steps_and_queries_allocate_nothing()
+    {
+        using var e = NewEngine();
+        var (runner, _, _) = Build();
+        var world = PhysicsWorld.Current;
+        var overlap = new Collider[8];
+        var hits = new RaycastHit[8];
+        var lines = new List<WireLine>(4096);
+
+        void Run(int steps, ref int t)
+        {
+            for (int i = 0; i < steps; i++, t++)
+            {
+                float z = 6f + 6f * MathF.Sin(t * 0.05f); // back and forth through all the gates
+                runner.MovePosition(new Vector3(0, 0.5f, z));
+                world.Step(0.02f);
+                Physics.Linecast(runner.position, runner.position + Vec3.Forward * 3, out _);
+                Physics.RaycastNonAlloc(new Ray(new Vector3(0, 0.5f, -1), Vec3.Forward), hits, 20);
+                Physics.OverlapSphereNonAlloc(runner.position, 1.5f, overlap);
+                PhysicsDebug.CollectLines(lines);
+            }
+        }
+
+        int tick = 0;
+        Run(400, ref tick); // warm up: every pool and list reaches its size
+        var gate = GameObject.Find("gate0").GetComponent<Counter>();
+        int entersBefore = gate.enters;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Run(400, ref tick);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(gate.enters - entersBefore >= 2, "the runner kept crossing the gates while measured");
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void The_same_scene_played_twice_ends_in_the_same_state()
+    {
+        string Play()
+        {
+            using var e = NewEngine();
+            var (runner, _, crates) = Build();
+            for (int t = 0; t < 300; t++)
+            {
+                runner.MovePosition(new Vector3(0, 0.5f, 6f + 6f * MathF.Sin(t * 0.05f)));
+                if (t == 100) crates[3].AddForceAtPosition(new Vector3(40, 60, 0), crates[3].position + new Vector3(0.1f, 0.2f, 0), ForceMode.Impulse);
+                e.Steps(1);
+            }
+            var sb = new System.Text.StringBuilder();
+            foreach (var c in crates) sb.Append(c.transform.position).Append(c.transform.rotation).Append(';');
+            foreach (var c in EngineObject.FindObjectsOfType<Counter>()) sb.Append(c.name).Append(c.enters).Append(c.exits).Append(c.hits).Append(';');
+            return sb.ToString();
+        }
+
+        Assert.Equal(Play(), Play());
+    }
+}
