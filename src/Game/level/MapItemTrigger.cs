@@ -3,9 +3,14 @@
 /// entering (<see cref="OnActorTrigger"/>) and leaving (<see cref="OnActorExit"/>), told which of
 /// the item's colliders was touched. <see cref="targetNum"/> counts the player's colliders inside
 /// any of the item's colliders, so touching with several at once enters and leaves only once.
+/// Contacts arrive through a <see cref="ContactRelay"/> even while the behaviour is disabled;
+/// subclasses that override <c>Awake</c> call the base first.
 /// </summary>
 public class MapItemTrigger : MapItemBase, ISerializeField
 {
+    /// <summary>Authored physics body; the base class does not use it.</summary>
+    public Rigidbody rigid;
+
     /// <summary>The item's own main collider (the one on its object when the template names none).</summary>
     public Collider mCollider;
 
@@ -15,6 +20,7 @@ public class MapItemTrigger : MapItemBase, ISerializeField
     protected override void Awake()
     {
         if (mCollider == null) mCollider = GetComponent<Collider>();
+        if (GetComponent<ContactRelay>() == null) gameObject.AddComponent<ContactRelay>();
     }
 
     public virtual void SerializeFieldInfo() => mCollider = GetComponent<Collider>();
@@ -68,12 +74,6 @@ public class MapItemTrigger : MapItemBase, ISerializeField
     static XPlayer PlayerOf(Collider other)
     {
         if (other == null || other.gameObject.layer != LayerUtil.Player) return null;
-        return other.gameObject.GetComponentInParent<XPlayer>();
+        return other.gameObject.GetComponentInParent<XPlayer>(true);
     }
-
-    protected override void OnTriggerEnter(Collider other) => OnContactEnter(other);
-
-    protected override void OnTriggerExit(Collider other) => OnContactExit(other);
-
-    protected override void OnCollisionEnter(Collision collision) => OnCollide(collision);
 }
