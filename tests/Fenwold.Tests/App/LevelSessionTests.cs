@@ -5,15 +5,6 @@ public class LevelSessionTests
 {
     static int Count(GameFixture g, string prefix) => g.Lines.Count(l => l.StartsWith(prefix, StringComparison.Ordinal));
 
-    static void Drag(GameFixture g)
-    {
-        g.Host.Input.Down(270, 200);
-        g.Host.Input.Move(330, 200);
-        g.Step(3);
-        g.Host.Input.Up();
-        g.Step();
-    }
-
     [Theory]
     [InlineData(eActorState.Win, true)]
     [InlineData(eActorState.Death, false)]
@@ -32,7 +23,7 @@ public class LevelSessionTests
         Assert.Same(root.Find("Goal_5").GetComponent<GoalBox>(), mgr.goal);
         Assert.All(mgr.npcs, n => Assert.Equal(eActorState.Wait, n.state));
 
-        Drag(g);
+        SessionTests.Drag(g);
         Assert.Equal(eGameState.Fighting, gs.state);
         g.Step(5);
         Assert.Empty(mgr.targets);
