@@ -31,6 +31,8 @@ public class LevelBuildTests
         Assert.Same(level.data, mgr.data);
         Assert.Equal(new[] { "miss MapItemBase:Tree_4", "miss template:Level_3_a #6" }, g.Errors);
         Assert.Null(root.Find("Tree_4/Lamp").GetComponent<MapItemBase>().info);
+        Assert.Single(root.Find("items/Trap_2").GetComponents<ContactRelay>()); // contacts reach the copy
+        Assert.Single(EngineObject.Instantiate(root.Find("items/Trap_2").gameObject).GetComponents<ContactRelay>());
         Assert.Same(level.infoList[2], root.Find("Rock_3").GetComponent<MapItemBase>().info);
         foreach (var t in new[] { root.Find("npcRoot"), root.Find("items") })
         {
