@@ -121,7 +121,7 @@ public sealed class WindowHost : Host
         {
             string full = Path.GetFullPath(path);
             Directory.CreateDirectory(Path.GetDirectoryName(full)!);
-            Image img = Raylib.LoadImageFromScreen();
+            var img = Raylib.LoadImageFromScreen();
             bool ok = Raylib.ExportImage(img, full);
             Raylib.UnloadImage(img);
             if (ok) Log.Info("screenshot saved: " + full);

@@ -177,6 +177,7 @@ public sealed class ScriptedInput : IInputSource
     Vector2 _pos;
     readonly HashSet<Key> _held = new();
     readonly Queue<Key> _taps = new();
+    readonly Queue<string> _texts = new();
 
     public bool IsDown => _down;
     public Vector2 Position => _pos;
@@ -198,6 +199,9 @@ public sealed class ScriptedInput : IInputSource
     /// <summary>Presses a key for exactly one frame.</summary>
     public void PressKey(Key k) => _taps.Enqueue(k);
 
+    /// <summary>Types the characters of <paramref name="text"/>, all in one frame (one text per frame).</summary>
+    public void TypeText(string text) => _texts.Enqueue(text ?? "");
+
     bool LastDown() { bool d = _down; foreach (var q in _queue) d = q.down; return d; }
     Vector2 LastPos() { var p = _pos; foreach (var q in _queue) p = q.pos; return p; }
 
@@ -208,5 +212,6 @@ public sealed class ScriptedInput : IInputSource
         frame.pointerPosition = _pos;
         foreach (var k in _held) frame.keys[(int)k] = true;
         if (_taps.Count > 0) frame.keys[(int)_taps.Dequeue()] = true;
+        if (_texts.Count > 0) frame.typed.AddRange(_texts.Dequeue());
     }
 }

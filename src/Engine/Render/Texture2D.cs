@@ -6,10 +6,15 @@ public enum FilterMode { Point, Bilinear, Trilinear }
 /// <summary>
 /// An image in memory (RGBA, 8 bits a channel, rows from the top) that drawing layers upload to
 /// the GPU on first use when a window exists. Made in code or loaded from a ".png" resource.
+/// A texture resource also loads as a <see cref="Sprite"/> of the whole image.
 /// </summary>
-public class Texture2D : EngineObject
+public class Texture2D : EngineObject, IResourceViews
 {
     byte[] _pixels;
+    Sprite _sprite;
+
+    /// <summary>The texture as a sprite of the whole image (for <c>Resources.Load&lt;Sprite&gt;</c>).</summary>
+    public object As(Type type) => type == typeof(Sprite) ? _sprite ??= Sprite.Create(this) : null;
 
     public int width { get; private set; }
     public int height { get; private set; }

@@ -234,14 +234,14 @@ public class Transform : Component
             }
         }
         MarkDirty();
-        OnParentChanged();
+        OnParentChanged(worldPositionStays);
         gameObject.OnHierarchyActiveMaybeChanged(wasActive);
     }
 
     static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
 
-    /// <summary>Called after the parent changed; RectTransform recomputes its layout.</summary>
-    protected virtual void OnParentChanged() { }
+    /// <summary>Called after the parent changed (with the world pose kept or the local one); RectTransform recomputes its layout.</summary>
+    protected virtual void OnParentChanged(bool worldPositionStays) { }
 
     public int GetSiblingIndex() => _parent == null ? (gameObject.scene?.RootIndex(gameObject) ?? 0) : _parent._children.IndexOf(this);
 

@@ -1,58 +1,100 @@
 /// <summary>
-/// The on-screen stick: it jumps to where the finger goes down, reports the drag as a value
-/// whose length is at most 1 (the knob's travel over <see cref="maxRadius"/>), and stops when
-/// the finger lifts or the stick is switched off.
+/// The on-screen stick: its base jumps to where the finger goes down, the knob follows the
+/// finger within <see cref="maxRadius"/> of the base, and while dragged it reports the knob's
+/// offset over the radius (length at most 1) to <see cref="OnValueChanged"/> every frame. On
+/// release, or when its object is disabled, it returns to rest and reports zero once.
 /// </summary>
-public class Joystick : Behaviour
+public class Joystick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler, IInitializePotentialDragHandler
 {
-    public float maxRadius = 100;
+    public float maxRadius = 100f;
+    /// <summary>The single listener (the hall screen sets it each time it is shown).</summary>
     public Action<Vector2> OnValueChanged;
+    public RectTransform backGround;
+    public RectTransform handle;
+    /// <summary>Optional arrow that points along the drag.</summary>
+    public RectTransform direction;
     [NonSerialized] public Vector2 joysticValue;
-    [NonSerialized] Vector2 _downAt;
-    [NonSerialized] bool _held;
+    /// <summary>The base's rest place: its anchored position at creation (z: its local z).</summary>
+    [NonSerialized] public Vector3 sPos;
 
     public bool IsDraging { get; set; }
 
+    protected override void Awake()
+    {
+        if (direction != null) direction.gameObject.SetActive(false);
+        // Kept as the anchored position, which stays right however the screen is laid out later.
+        if (backGround != null) sPos = new Vector3(backGround.anchoredPosition, backGround.localPosition.Z);
+    }
+
+    Camera EventCamera => GetComponentInParent<Canvas>()?.eventCamera;
+
+    public void OnInitializePotentialDrag(PointerEventData e) => e.useDragThreshold = false;
+
+    public void OnPointerDown(PointerEventData e)
+    {
+        if (backGround == null) return;
+        var cam = EventCamera;
+        var p = backGround.position;
+        if (cam == null) backGround.position = new Vector3(e.position.X, e.position.Y, p.Z);
+        else
+        {
+            float depth = cam.WorldToScreenPoint(p).Z;
+            backGround.position = cam.ScreenToWorldPoint(new Vector3(e.position, depth));
+        }
+        backGround.ForceUpdateRect();
+        IsDraging = true;
+    }
+
+    public void OnDrag(PointerEventData e)
+    {
+        if (!IsDraging || backGround == null || handle == null) return;
+        var cam = EventCamera;
+        Vector3 bp = backGround.position;
+        Vector2 baseOnScreen = cam == null ? new Vector2(bp.X, bp.Y) : RectTransformUtility.WorldToScreenPoint(cam, bp);
+        Vector2 delta = e.position - baseOnScreen;
+        float len = delta.Length();
+        Vector2 knob = len > 0 ? delta / len * MathF.Min(len, maxRadius) : Vector2.Zero;
+        handle.localPosition = new Vector3(knob, 0);
+        handle.ForceUpdateRect();
+        UpdateArrow(delta);
+    }
+
+    void UpdateArrow(Vector2 delta)
+    {
+        if (direction == null || delta == Vector2.Zero) return;
+        direction.gameObject.SetActive(true);
+        float a = Vec3.Angle(new Vector2(1, 0), delta);
+        float s = delta.Y > 0 ? 1 : -1;
+        direction.localRotation = Rotation.Euler(0, 0, s * a);
+    }
+
     protected override void Update()
     {
-        if (Input.touchCount == 0)
-        {
-            Stop();
-            return;
-        }
-        var touch = Input.GetTouch(0);
-        switch (touch.phase)
-        {
-            case TouchPhase.Began:
-                _held = true;
-                _downAt = touch.position;
-                break;
-            case TouchPhase.Moved:
-            case TouchPhase.Stationary:
-                if (!_held) break;
-                Vector2 d = touch.position - _downAt;
-                if (!IsDraging && d != Vector2.Zero) IsDraging = true;
-                if (IsDraging) Report(d.Length() > maxRadius ? Vector2.Normalize(d) : d / maxRadius);
-                break;
-            default:
-                Stop();
-                break;
-        }
+        if (!IsDraging || handle == null) return;
+        joysticValue = maxRadius > 0 ? handle.anchoredPosition / maxRadius : Vector2.Zero;
+        OnValueChanged?.Invoke(joysticValue);
     }
 
-    void Report(Vector2 v)
-    {
-        joysticValue = v;
-        OnValueChanged?.Invoke(v);
-    }
+    public void OnPointerUp(PointerEventData e) => stopDrag();
 
-    void Stop()
+    protected override void OnDisable() => stopDrag();
+
+    /// <summary>Back to rest (arrow hidden, base home, knob centred) and one report of zero.</summary>
+    public void stopDrag()
     {
-        _held = false;
-        if (!IsDraging) return;
+        if (direction != null) direction.gameObject.SetActive(false);
+        if (backGround != null)
+        {
+            backGround.anchoredPosition = new Vector2(sPos.X, sPos.Y);
+            backGround.ForceUpdateRect();
+        }
+        if (handle != null)
+        {
+            handle.anchoredPosition = Vector2.Zero;
+            handle.ForceUpdateRect();
+        }
         IsDraging = false;
-        Report(Vector2.Zero);
+        joysticValue = Vector2.Zero;
+        OnValueChanged?.Invoke(Vector2.Zero);
     }
-
-    protected override void OnDisable() => Stop();
 }

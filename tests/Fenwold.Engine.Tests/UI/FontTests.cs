@@ -37,3 +37,21 @@ public class FontTests
         return n;
     }
 }
+
+public class MissingFontTests
+{
+    [Fact]
+    public void Without_a_font_texts_draw_nothing_and_the_loss_is_logged_once()
+    {
+        using var e = new EngineFixture(); // no fonts in its resources
+        Log.ResetCounts();
+        var canvas = UIBuilder.Canvas();
+        var t = UIBuilder.Text(canvas.transform, "T", "÷3", 40, Color.white);
+        e.Host.Step(5);
+        Assert.Null(t.activeFont);
+        Assert.Equal(0, t.layout.quads.Count);
+        Assert.Equal(1, Log.ErrorCount);
+        Assert.Null(Font.FromBytes(new byte[40], "junk"));
+        Assert.Equal(2, Log.ErrorCount);
+    }
+}

@@ -27,7 +27,11 @@ public static class GameProcess
     }
 
     /// <summary>Runs the game with <paramref name="args"/>; <paramref name="window"/> runs it under Xvfb when there is no display.</summary>
-    public static Result Run(string dataDir, bool window, int timeoutSeconds, params string[] args)
+    public static Result Run(string dataDir, bool window, int timeoutSeconds, params string[] args) =>
+        RunProgram(GameDll, "1280x1024", dataDir, window, timeoutSeconds, args);
+
+    /// <summary>Runs another program built next to the tests (a tool), on an Xvfb screen of <paramref name="xvfbScreen"/> pixels when there is no display.</summary>
+    public static Result RunProgram(string dll, string xvfbScreen, string dataDir, bool window, int timeoutSeconds, params string[] args)
     {
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (window && !HasDisplay)
@@ -35,11 +39,11 @@ public static class GameProcess
             psi.FileName = XvfbRun ?? throw new InvalidOperationException("no display and no xvfb-run");
             psi.ArgumentList.Add("-a");
             psi.ArgumentList.Add("-s");
-            psi.ArgumentList.Add("-screen 0 1280x1024x24");
+            psi.ArgumentList.Add($"-screen 0 {xvfbScreen}x24");
             psi.ArgumentList.Add("dotnet");
         }
         else psi.FileName = "dotnet";
-        psi.ArgumentList.Add(GameDll);
+        psi.ArgumentList.Add(dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["FENWOLD_DATA_DIR"] = dataDir;
         psi.Environment["ALSOFT_DRIVERS"] = "null";
@@ -67,6 +71,15 @@ public static class GameProcess
 public sealed class WindowFactAttribute : FactAttribute
 {
     public WindowFactAttribute()
+    {
+        if (!GameProcess.CanOpenWindow) Skip = "needs a display or Xvfb (install the xvfb package); window test skipped";
+    }
+}
+
+/// <summary>A window test with cases: skipped, saying why, when neither a display nor Xvfb exists.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
     {
         if (!GameProcess.CanOpenWindow) Skip = "needs a display or Xvfb (install the xvfb package); window test skipped";
     }

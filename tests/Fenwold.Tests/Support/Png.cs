@@ -10,7 +10,7 @@ public sealed class Png
 
     public static unsafe Png Load(string path)
     {
-        Image img = Raylib.LoadImage(path);
+        var img = Raylib.LoadImage(path);
         if (img.Width == 0) throw new InvalidDataException($"{path} is not a readable image");
         Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
         var bytes = new byte[img.Width * img.Height * 4];

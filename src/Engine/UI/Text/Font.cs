@@ -28,6 +28,7 @@ public sealed class Font : EngineObject
     readonly float _upem;
 
     static Font s_default, s_bold;
+    static bool s_defaultTried, s_boldTried;
 
     Font(byte[] data, TrueTypeMetrics metrics, string name)
     {
@@ -43,10 +44,24 @@ public sealed class Font : EngineObject
     public static ReadOnlySpan<int> Codepoints => s_codepoints;
 
     /// <summary>The game's regular font ("Fonts/DejaVuSans"); logs once and gives null when it is missing.</summary>
-    public static Font Default => s_default ??= LoadNamed(DefaultPath);
+    public static Font Default
+    {
+        get
+        {
+            if (!s_defaultTried) { s_defaultTried = true; s_default = LoadNamed(DefaultPath); }
+            return s_default;
+        }
+    }
 
     /// <summary>The bold face ("Fonts/DejaVuSans-Bold"), else <see cref="Default"/>.</summary>
-    public static Font Bold => s_bold ??= Resources.Load<Font>(BoldPath) ?? Default;
+    public static Font Bold
+    {
+        get
+        {
+            if (!s_boldTried) { s_boldTried = true; s_bold = Resources.Load<Font>(BoldPath); }
+            return s_bold ?? Default;
+        }
+    }
 
     static Font LoadNamed(string path)
     {
@@ -55,7 +70,11 @@ public sealed class Font : EngineObject
         return f;
     }
 
-    internal static void ResetDefaults() { s_default = null; s_bold = null; }
+    internal static void ResetDefaults()
+    {
+        s_default = s_bold = null;
+        s_defaultTried = s_boldTried = false;
+    }
 
     /// <summary>Reads a TrueType file; null (with a logged error) when it cannot be read.</summary>
     public static Font FromFile(string path)
@@ -158,7 +177,7 @@ public sealed class Font : EngineObject
             return new FontAtlas(pixelHeight, pxPerEm, new Texture2D(1, 1), Array.Empty<FontGlyph>());
         }
         Rectangle* recs = null;
-        Image img = Raylib.GenImageFontAtlas(glyphs, &recs, n, pixelHeight, 2, 0);
+        var img = Raylib.GenImageFontAtlas(glyphs, &recs, n, pixelHeight, 2, 0);
         Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
         var tex = new Texture2D(img.Width, img.Height) { name = $"{name}@{pixelHeight}" };
         new ReadOnlySpan<byte>(img.Data, img.Width * img.Height * 4).CopyTo(tex.Pixels);

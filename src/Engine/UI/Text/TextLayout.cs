@@ -91,8 +91,8 @@ public sealed class TextLayout
             {
                 int cp = text[i];
                 if (cp == '\r') continue;
-                int drawn = font.HasGlyph(cp) || cp == ' ' || cp == '\t' ? cp : '?';
-                if (atlas.TryGetGlyph(drawn, out var g) && g.width > 0)
+                int drawn = font.HasGlyph(cp) ? cp : '?';
+                if (!char.IsWhiteSpace((char)cp) && atlas.TryGetGlyph(drawn, out var g) && g.width > 0)
                 {
                     float x0 = pen + g.left * em, y1 = lineTop - g.top * em;
                     quads.Add(new GlyphQuad

@@ -1,0 +1,37 @@
+/// <summary>Makes a button swell a little while pressed: a quick scale tween up on press and back on release.</summary>
+public class UIBtnScale : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
+{
+    public bool interactable = true;
+
+    public static Vector3 tweenScaleSize = new(1.05f, 1.05f, 1.05f);
+    public static float tweenScaleTime = 0.15f;
+    /// <summary>The last started tween, shared by every button.</summary>
+    public static Tween doTween;
+
+    static UIBtnScale() => Runtime.Resetting += () =>
+    {
+        tweenScaleSize = new Vector3(1.05f, 1.05f, 1.05f);
+        tweenScaleTime = 0.15f;
+        doTween = default;
+    };
+
+    public void OnPointerDown(PointerEventData e)
+    {
+        if (!interactable) return;
+        Play(tweenScaleSize);
+    }
+
+    public void OnPointerUp(PointerEventData e)
+    {
+        if (!interactable) return;
+        Play(Vector3.One);
+    }
+
+    public void OnPointerClick(PointerEventData e) { }
+
+    void Play(Vector3 to)
+    {
+        if (doTween.isAlive) doTween.Kill();
+        doTween = transform.TweenScale(to, tweenScaleTime);
+    }
+}
