@@ -10,6 +10,7 @@ public static class Program
     {
         ["physics"] = PhysicsBench.Run,
         ["motion"] = MotionBench.Run,
+        ["draw"] = DrawBench.Run,
         ["ui"] = UIBench.Run,
         ["level"] = LevelBench.Run,
     };

@@ -134,6 +134,7 @@ public class SessionTests
         var gs = Fighting(g);
         gs.GameOver(false, 0);
         g.StepUntil(() => gs.ui.resultOpen, 10, "the result");
+        if (AdOverlay.IsShowing) g.CloseAd(); // the interstitial after the level holds the screen
         gs.ui.CloseResult();
         Assert.Equal(eGameState.PreFight, gs.state);
         Assert.Equal(offered, gs.ui.UIRewardAD.isOpen);
