@@ -126,11 +126,12 @@ public class LevelStyleTests
     {
         using var g = new GameFixture(boot: false);
         var levels = Catalogue(Level("Level_0_a"));
+        var sdk = g.StartedFront();
         levels.nextIndex = index;
         levels.LoadLevel();
-        Assert.Equal(preload, SDKManager.Instance.rewardAdsLoading);
         levels.nextIndex = 0;
         levels.LoadLevel();
-        Assert.Equal(preload, SDKManager.Instance.rewardAdsLoading);
+        g.Step(3);
+        Assert.Equal(preload, sdk.appLovinController.isInitLoadRewardAd);
     }
 }
