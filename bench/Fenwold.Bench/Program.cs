@@ -12,6 +12,7 @@ public static class Program
         ["motion"] = MotionBench.Run,
         ["draw"] = DrawBench.Run,
         ["ui"] = UIBench.Run,
+        ["level"] = LevelBench.Run,
     };
 
     public static int Main(string[] args)

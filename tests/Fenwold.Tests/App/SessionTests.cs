@@ -1,7 +1,7 @@
 public class SessionTests
 {
     /// <summary>A finger goes down on the lower screen and drags to the right.</summary>
-    static void Drag(GameFixture g)
+    internal static void Drag(GameFixture g)
     {
         g.Host.Input.Down(270, 200);
         g.Host.Input.Move(330, 200);
