@@ -8,7 +8,7 @@ public abstract class BoxColliderFields : Collider
     public Vector3 size = Vector3.One;
 }
 
-/// <summary>A box of <see cref="size"/> around <see cref="center"/>, in the object's frame.</summary>
+/// <summary>A box of <c>size</c> around <c>center</c>, in the object's frame.</summary>
 public sealed class BoxCollider : BoxColliderFields
 {
     public new Vector3 size

@@ -11,8 +11,8 @@ public abstract class CapsuleColliderFields : Collider
 }
 
 /// <summary>
-/// A capsule around <see cref="center"/>: <see cref="height"/> from tip to tip (caps included)
-/// along the object's x, y or z axis (<see cref="direction"/> 0, 1 or 2) and <see cref="radius"/>
+/// A capsule around <c>center</c>: <c>height</c> from tip to tip (caps included)
+/// along the object's x, y or z axis (<see cref="direction"/> 0, 1 or 2) and <c>radius</c>
 /// across. A height below twice the radius gives a sphere.
 /// </summary>
 public sealed class CapsuleCollider : CapsuleColliderFields

@@ -32,7 +32,7 @@ internal sealed class CapsuleProxy : CapsuleShape, IColliderProxy
 internal sealed class OffsetProxy : TransformedShape, IColliderProxy
 {
     public OffsetProxy(Collider owner, RigidBodyShape inner, JVector translation, JMatrix rotation)
-        : base(inner, ref translation, ref rotation) { Owner = owner; }
+        : base(inner, in translation, in rotation) { Owner = owner; }
     public Collider Owner { get; }
 }
 

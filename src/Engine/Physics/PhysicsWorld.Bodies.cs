@@ -144,7 +144,7 @@ internal sealed partial class PhysicsWorld
         if (shapeMass > 0)
         {
             var scaled = inertia * (mass / shapeMass);
-            l.body.SetMassInertia(ref scaled, mass);
+            l.body.SetMassInertia(in scaled, mass);
         }
         else l.body.SetMassInertia(mass);
     }

@@ -8,7 +8,7 @@ public abstract class SphereColliderFields : Collider
     public float radius = 0.5f;
 }
 
-/// <summary>A sphere of <see cref="radius"/> around <see cref="center"/>; the largest axis of the object's scale scales it.</summary>
+/// <summary>A sphere of <c>radius</c> around <c>center</c>; the largest axis of the object's scale scales it.</summary>
 public sealed class SphereCollider : SphereColliderFields
 {
     public new float radius
