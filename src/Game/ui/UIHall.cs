@@ -2,6 +2,14 @@
 public class UIHall : Behaviour
 {
     public Joystick Joystick;
+    /// <summary>The attack-power meter filled by taps (0 to 1).</summary>
+    [NonSerialized] public float onClickProgress;
+    public GameObject btnRun;
+
+    public void SetBtnRunVisible(bool b)
+    {
+        if (btnRun != null) btnRun.SetActive(b);
+    }
 
     protected override void Awake()
     {

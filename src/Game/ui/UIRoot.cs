@@ -9,6 +9,8 @@ public class UIRoot : Behaviour
     public GameObject uiFinger;
     public GameObject tapGo;
     public GameObject tapSliderBox;
+    /// <summary>The tap meter of the end-of-level boss fight.</summary>
+    public Image tapSlider;
     public GameObject lineEff;
     public Transform flyRoot;
     public UIHall hall;
