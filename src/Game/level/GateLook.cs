@@ -9,9 +9,9 @@ public class GateLook : Behaviour
     const float ProbeHp = 10;
 
     public List<Renderer> panels = new();
-    public Color addColor = new(0.25f, 0.85f, 0.35f, 0.55f);
-    public Color mulColor = new(0.2f, 0.6f, 1f, 0.55f);
-    public Color badColor = new(1f, 0.25f, 0.25f, 0.55f);
+    public Color addColor = new(0.2f, 0.85f, 0.3f, 0.62f);
+    public Color mulColor = new(0.15f, 0.55f, 1f, 0.62f);
+    public Color badColor = new(1f, 0.2f, 0.2f, 0.62f);
     public Color neutralColor = new(0.85f, 0.85f, 0.9f, 0.45f);
     public TextMesh3D label;
 

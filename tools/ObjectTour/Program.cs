@@ -1,0 +1,73 @@
+using System.Globalization;
+using Fenwold.Engine;
+
+/// <summary>
+/// Shows the level objects in a window, one view at a time, as the run camera sees them:
+/// <c>[--out DIR] [--view NAME]… [--frames N] [--list] [--headless]</c>. Every view is saved as
+/// DIR/NAME.png after N frames (45 by default); without --view every view is shown.
+/// </summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        string outDir = ".";
+        int frames = 45;
+        bool headless = false;
+        var names = new List<string>();
+        for (int i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--out" when i + 1 < args.Length: outDir = args[++i]; break;
+                case "--view" when i + 1 < args.Length: names.Add(args[++i]); break;
+                case "--frames" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out frames): i++; break;
+                case "--headless": headless = true; break;
+                case "--list":
+                    foreach (var v in Views.All) Console.WriteLine(v.Name + "  " + v.What);
+                    return 0;
+                default:
+                    Console.Error.WriteLine($"unknown argument '{args[i]}'");
+                    Console.Error.WriteLine("usage: ObjectTour [--out DIR] [--view NAME]... [--frames N] [--list] [--headless]");
+                    return 2;
+            }
+        }
+        var chosen = new List<View>();
+        foreach (var n in names)
+        {
+            var v = Views.Find(n);
+            if (v == null)
+            {
+                Console.Error.WriteLine($"no view named '{n}' (see --list)");
+                return 2;
+            }
+            chosen.Add(v);
+        }
+        if (chosen.Count == 0) chosen.AddRange(Views.All);
+        Directory.CreateDirectory(outDir);
+
+        if (headless)
+        {
+            var hh = new HeadlessHost(540, 960);
+            Runtime.Start(hh);
+            try
+            {
+                foreach (var v in chosen) { Tour.Show(v); hh.Step(frames); Tour.Clear(); }
+                return 0;
+            }
+            finally { Runtime.Shutdown(); }
+        }
+        var host = new WindowHost(540, 960, "Fenwold objects");
+        Runtime.Start(host);
+        try
+        {
+            foreach (var v in chosen)
+            {
+                Tour.Show(v);
+                host.Run(frames, Path.Combine(outDir, v.Name + ".png"));
+                Tour.Clear();
+            }
+            return 0;
+        }
+        finally { Runtime.Shutdown(); }
+    }
+}

@@ -1,0 +1,68 @@
+using Fenwold.Engine;
+using System.Numerics;
+
+/// <summary>Builds a view as a small level of its own (placed from records like any level) with a camera over it.</summary>
+public static class Tour
+{
+    static GameObject s_camera;
+    static LevelMgr s_mgr;
+    static bool s_layers;
+
+    sealed class Stepper : Behaviour
+    {
+        public LevelMgr mgr;
+        protected override void FixedUpdate()
+        {
+            if (mgr != null) mgr.UpdateLogic(Time.fixedDeltaTime);
+        }
+    }
+
+    public static void Show(View v)
+    {
+        if (!s_layers)
+        {
+            GameLayers.Register();
+            LayerUtil.Init();
+            s_layers = true;
+        }
+        RenderSettings.Reset();
+        s_camera = new GameObject("Main Camera") { tag = "MainCamera" };
+        var cam = s_camera.AddComponent<Camera>();
+        cam.fieldOfView = 60;
+        cam.farClipPlane = 300;
+        s_camera.transform.position = v.Camera;
+        s_camera.transform.LookAt(v.LookAt);
+
+        var level = DataAsset.CreateInstance<LevelDataStyle>();
+        level.name = "Tour_" + v.Name;
+        int id = 1;
+        if (v.Scenery) level.infoList.Add(Info(id++, "Prefabs/Scenery/track", Vector3.Zero, 0, ""));
+        foreach (var (template, pos, face, json) in v.Items) level.infoList.Add(Info(id++, template, pos, face, json));
+        s_mgr = level.Instantiate(0);
+        s_mgr.OnCreat();
+        if (s_mgr.chief != null) s_mgr.chief.pos = v.Player;
+        s_mgr.PrePlay();
+        s_mgr.Play();
+        if (v.Run) s_mgr.gameObject.AddComponent<Stepper>().mgr = s_mgr;
+    }
+
+    static LevelDataStyle.MapInfo Info(int id, string template, Vector3 p, float face, string json)
+    {
+        var t = Resources.Load<GameObject>(template);
+        if (t == null) Console.Error.WriteLine("no template " + template);
+        float a = face * MathF.PI / 180;
+        return new LevelDataStyle.MapInfo { id = id, template = t, p = p, r = new Vector3(MathF.Sin(a), 0, MathF.Cos(a)), json = json };
+    }
+
+    public static void Clear()
+    {
+        if (s_mgr != null)
+        {
+            s_mgr.Clear();
+            EngineObject.DestroyImmediate(s_mgr.gameObject);
+        }
+        if (s_camera != null) EngineObject.DestroyImmediate(s_camera);
+        s_mgr = null;
+        s_camera = null;
+    }
+}
