@@ -38,12 +38,18 @@ public static class Tour
         int id = 1;
         if (v.Scenery) level.infoList.Add(Info(id++, "Prefabs/Scenery/track", Vector3.Zero, 0, ""));
         foreach (var (template, pos, face, json) in v.Items) level.infoList.Add(Info(id++, template, pos, face, json));
+        if (v.Result != null)
+        {
+            level.data.resultValue = v.Result;
+            level.infoList.Add(Info(id++, "Prefabs/Goal", new Vector3(0, 0, v.GoalZ), 0, ""));
+        }
         s_mgr = level.Instantiate(0);
         s_mgr.OnCreat();
         if (s_mgr.chief != null) s_mgr.chief.pos = v.Player;
         s_mgr.PrePlay();
         s_mgr.Play();
         if (v.Run) s_mgr.gameObject.AddComponent<Stepper>().mgr = s_mgr;
+        v.Setup?.Invoke(s_mgr);
     }
 
     static LevelDataStyle.MapInfo Info(int id, string template, Vector3 p, float face, string json)

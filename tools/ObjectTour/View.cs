@@ -13,6 +13,11 @@ public sealed class View
     /// <summary>Where the player starts; far behind the camera when it should stay out of the picture.</summary>
     public Vector3 Player = new(0, 0, -200);
     public bool Scenery = true;
+    /// <summary>The finale loaded by a goal at <see cref="GoalZ"/>; none without a goal.</summary>
+    public string Result;
+    public float GoalZ;
+    /// <summary>Runs once the level has started, to set up a moment worth showing.</summary>
+    public Action<LevelMgr> Setup;
 
     public View Add(string template, float x, float z, string json = "", float face = 0, float y = 0)
     {
