@@ -1,0 +1,68 @@
+// The meadow level, which holds one of every kind of level object, played through the real session.
+public class ObjectLevelTests
+{
+    const int MeadowLevel = 2;
+
+    static GameStart StartMeadow(GameFixture g)
+    {
+        Prefs.SetInt("LevelStyle_nextIndex", MeadowLevel);
+        GameBoot.Boot();
+        var gs = g.StepToPreFight();
+        Assert.Equal("Level_2_a", gs.mgr.name);
+        SessionTests.Drag(g);
+        Assert.Equal(eGameState.Fighting, gs.state);
+        return gs;
+    }
+
+    /// <summary>Runs the level to its end, holding the joystick forward whenever it steers.</summary>
+    static void RunToEnd(GameFixture g, GameStart gs, float maxSeconds)
+    {
+        g.StepUntil(() =>
+        {
+            if (gs.isJoystick) gs.joyDir = new Vector2(0, 1);
+            return gs.state == eGameState.GameOver;
+        }, maxSeconds, "the end of the meadow level");
+    }
+
+    [Fact]
+    public void The_meadow_level_plays_from_the_start_through_every_object_to_a_win()
+    {
+        using var g = new GameFixture(boot: false);
+        var gs = StartMeadow(g);
+        var mgr = gs.mgr;
+        var player = mgr.chief;
+        int gold = DBStyle.Inst.Gold;
+
+        RunToEnd(g, gs, 150);
+
+        Assert.Equal(eActorState.Win, player.state);
+        Assert.Contains("GameOver:True", g.Lines);
+        Assert.Equal(2, g.Lines.Count(l => l == OriginBox.OpenState));   // the feast gate and the boss gate opened
+        Assert.True(mgr.GetComponentsInChildren<BossObj>(true).All(b => b.hp <= 0 || b.GetComponentInParent<Result_Boss>(true) != null));
+        Assert.True(mgr.goal.isTrigger);
+        Assert.IsType<Result_Eat>(mgr.goal.cur);
+        Assert.All(mgr.GetComponentsInChildren<BuildObj>(true).Where(b => Math.Abs(b.transform.position.X) < 1), b => Assert.True(b.bi.IsPlaying));
+        Assert.Contains(mgr.GetComponentsInChildren<Barbell>(true), b => b.isFly);
+        Assert.Empty(g.Errors);
+        g.StepUntil(() => gs.ui.resultOpen, 10, "the result screen");
+        Assert.True(DBStyle.Inst.Gold > gold);
+    }
+
+    [Fact]
+    public void The_meadow_level_ends_in_death_when_the_player_cannot_grow_past_the_first_spikes()
+    {
+        using var g = new GameFixture(boot: false);
+        var gs = StartMeadow(g);
+        // A weak animal: its HP can never pass 4, and the spikes take 5.
+        var rows = DBStyle.Inst.hpStates.list;
+        rows[^1].hp = 4;
+        rows.RemoveRange(1, rows.Count - 2);
+
+        RunToEnd(g, gs, 60);
+
+        Assert.Equal(eActorState.Death, gs.mgr.chief.state);
+        Assert.Contains("GameOver:False", g.Lines);
+        Assert.InRange(gs.mgr.chief.pos.Z, 46, 52);   // the spikes at z 48
+        Assert.False(gs.mgr.goal.isTrigger);
+    }
+}
