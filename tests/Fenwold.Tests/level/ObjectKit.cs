@@ -37,6 +37,9 @@ public sealed class ObjectKit : IDisposable
         }
     }
 
+    /// <summary>Where the goal stands when a test places none.</summary>
+    public const float FarGoal = 5000;
+
     public ObjectKit()
     {
         G = new GameFixture(boot: false);
@@ -86,6 +89,9 @@ public sealed class ObjectKit : IDisposable
             Assert.True(t != null, "no template " + template);
             level.infoList.Add(new LevelDataStyle.MapInfo { id = id++, template = t, p = pos, json = json ?? "" });
         }
+        // Every level has a goal; one far down the track unless the test places its own.
+        if (!level.infoList.Exists(i => i.template.GetComponent<GoalBox>() != null))
+            level.infoList.Add(new LevelDataStyle.MapInfo { id = id, template = Resources.Load<GameObject>("Prefabs/Goal"), p = new Vector3(0, 0, FarGoal) });
         var c = DataAsset.CreateInstance<LevelStyle>();
         c.levelList.Add(level);
         c.playerGo = PlayerTemplate();
