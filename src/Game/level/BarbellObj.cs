@@ -82,7 +82,8 @@ public class BarbellObj : MapItemTrigger
     {
         var mgr = GameStart.Inst != null ? GameStart.Inst.mgr : null;
         if (mgr != null && mgr.goal != null) return mgr.goal;
-        return GetComponentInParent<GoalBox>(true);
+        var own = GetComponentInParent<LevelMgr>(true);
+        return own != null ? own.goal : null;
     }
 
     /// <summary>Counts <paramref name="bar"/>'s weight and takes it off the row; true when the budget still covers the total.</summary>

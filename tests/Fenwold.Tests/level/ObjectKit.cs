@@ -40,6 +40,9 @@ public sealed class ObjectKit : IDisposable
     /// <summary>Where the goal stands when a test places none.</summary>
     public const float FarGoal = 5000;
 
+    /// <summary>The level index (from 0) the next <see cref="Build"/> plays.</summary>
+    public int LevelIndex;
+
     public ObjectKit()
     {
         G = new GameFixture(boot: false);
@@ -93,6 +96,8 @@ public sealed class ObjectKit : IDisposable
         if (!level.infoList.Exists(i => i.template.GetComponent<GoalBox>() != null))
             level.infoList.Add(new LevelDataStyle.MapInfo { id = id, template = Resources.Load<GameObject>("Prefabs/Goal"), p = new Vector3(0, 0, FarGoal) });
         var c = DataAsset.CreateInstance<LevelStyle>();
+        c.name = "LevelStyle";
+        Prefs.SetInt(c.name + "_nextIndex", LevelIndex);
         c.levelList.Add(level);
         c.playerGo = PlayerTemplate();
         LevelStyle._Instance = c;
