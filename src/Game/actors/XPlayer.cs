@@ -14,19 +14,19 @@ public class XPlayer : Actor
     [NonSerialized] public AcHandler<XPlayer> atkEndCall;
     [NonSerialized] CDData cd;
 
-    public Vector3 velocity => (DBStyle.Inst != null ? DBStyle.Inst.playerSpeed : 3) * driver.dir;
+    public Vector3 velocity => (DBStyle.Inst != null ? DBStyle.Inst.playerSpeed : 3) * (driver != null ? driver.dir : Vec3.Forward);
 
     public override void OnCreat()
     {
         base.OnCreat();
-        if (driver == null) driver = gameObject.AddComp<DriverBox>();
-        driver.dir = Vec3.Forward;
+        if (driver != null) driver.dir = Vec3.Forward;
         cd = new CDData(atkCD, 0);
         fsm = new FSM<eActorState>(name);
         fsm.Add(eActorState.Creat);
         fsm.Add(eActorState.Wait);
         fsm.Add(eActorState.Move).Calls(_ =>
         {
+            if (driver == null) return;
             driver.speedScale = Math.Clamp(driver.speedScale + fsm.DeltaTime, 0, 1);
             driver.Move(fsm.DeltaTime, velocity);
         });
@@ -34,6 +34,7 @@ public class XPlayer : Actor
         fsm.Add(eActorState.Result);
         fsm.Add(eActorState.Result_Move).Calls(_ =>
         {
+            if (driver == null) return;
             driver.xoff *= 0.96f;
             driver.speedScale = MathF.Max(driver.speedScale - 0.01f, 0.5f);
             driver.Move(fsm.DeltaTime, velocity);
