@@ -5,6 +5,9 @@ using System.Numerics;
 public static class Tour
 {
     static GameObject s_camera;
+
+    /// <summary>The camera of the view shown.</summary>
+    public static Camera Camera => s_camera != null ? s_camera.GetComponent<Camera>() : null;
     static LevelMgr s_mgr;
     static bool s_layers;
 
@@ -38,11 +41,9 @@ public static class Tour
         int id = 1;
         if (v.Scenery) level.infoList.Add(Info(id++, "Prefabs/Scenery/track", Vector3.Zero, 0, ""));
         foreach (var (template, pos, face, json) in v.Items) level.infoList.Add(Info(id++, template, pos, face, json));
-        if (v.Result != null)
-        {
-            level.data.resultValue = v.Result;
-            level.infoList.Add(Info(id++, "Prefabs/Goal", new Vector3(0, 0, v.GoalZ), 0, ""));
-        }
+        // Every level has a goal: the view's finale, else one far out of sight.
+        if (v.Result != null) level.data.resultValue = v.Result;
+        level.infoList.Add(Info(id++, "Prefabs/Goal", new Vector3(0, 0, v.Result != null ? v.GoalZ : 4000), 0, ""));
         s_mgr = level.Instantiate(0);
         s_mgr.OnCreat();
         if (s_mgr.chief != null) s_mgr.chief.pos = v.Player;

@@ -14,10 +14,10 @@ public static class Views
             .Add(Gate, -1.75f, 10, "{\"type\":0,\"value\":5}").Add(Gate, 1.75f, 10, "{\"type\":2,\"value\":2}")
             .Add(Gate, -1.75f, 22, "{\"type\":1,\"value\":10}").Add(Gate, 1.75f, 22, "{\"type\":3,\"value\":3}").RunCamera(2),
         new View { Name = "bossgate", What = "the boss gate's arena, its boss dais, doors and sign" }
-            .Add("Prefabs/Gates/bossgate", 0, 8).RunCamera(2),
+            .Add("Prefabs/Gates/bossgate", 0, 8).RunCamera(3),
         new View { Name = "bossgate_top", What = "the boss gate from above" }.Add("Prefabs/Gates/bossgate", 0, 8).Cam(new(0, 26, 4), new(0, 0, 17)),
         new View { Name = "foodgate", What = "a feast gate with its reward food" }
-            .Add("Prefabs/Gates/foodgate", 0, 8).RunCamera(4),
+            .Add("Prefabs/Gates/foodgate", 0, 4).RunCamera(8),
         new View { Name = "traps", What = "spikes, a fire pit and a cannon firing across the track", Run = true }
             .Add("Prefabs/Traps/spikes", -1.6f, 9).Add("Prefabs/Traps/firepit", 1.7f, 12)
             .Add("Prefabs/Traps/launcher", -6, 18, "{\"interval\":300,\"speed\":14,\"maxTime\":3,\"damage\":2}", face: 90).RunCamera(2),
@@ -35,7 +35,7 @@ public static class Views
             .Add("Prefabs/Items/barbells", 0, 5).Cam(new(6, 7, -4), new(0, 0, 22)),
         new View { Name = "result_boss", What = "the boss finale", Result = "boss", GoalZ = 4 }.RunCamera(2),
         new View { Name = "result_head", What = "the head-shot finale's lane and boards", Result = "head", GoalZ = 4 }.Cam(new(4, 9, -6), new(-6, 0, 40)),
-        new View { Name = "result_eat", What = "the eating finale", Result = "eat", GoalZ = 4 }.RunCamera(6),
+        new View { Name = "result_eat", What = "the eating finale", Result = "eat", GoalZ = 4 }.RunCamera(12),
         new View { Name = "result_tree", What = "the tree finale", Result = "tree", GoalZ = 4 }.RunCamera(4),
     };
 
