@@ -9,6 +9,7 @@ public class UIRoot : Behaviour
     public GameObject uiFinger;
     public GameObject tapGo;
     public GameObject tapSliderBox;
+    public Image tapSlider;
     public GameObject lineEff;
     public Transform flyRoot;
     public UIHall hall;
