@@ -10,6 +10,7 @@ public static class ShowcaseProgram
 {
     public static int Main(string[] args)
     {
+        if (args.Length >= 2 && args[0] == "--lineup") return LineupProgram.Run(args);
         if (args.Length < 2 || args[0] != "--showcase")
         {
             Console.Error.WriteLine("usage: Fenwold.Tests --showcase FILE [--frames N]");
