@@ -30,7 +30,7 @@ static class Templates
 
 """);
         var wings = new Node("Wings") { Active = false };
-        for (int i = 0; i < 3; i++) wings.Add(Wings.Build(i));
+        for (int i = 0; i < 3; i++) wings.Add(Wings.Build(i, "Wings/"));
         wings.Write(sb, 3);
         sb.Append("\n    ]\n} }\n");
         return sb.ToString();

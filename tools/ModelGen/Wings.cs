@@ -9,7 +9,8 @@ static class Wings
 {
     static Color C(string hex) => Color.Hex(hex);
 
-    public static Node Build(int goodId)
+    /// <summary>The wing model of <paramref name="goodId"/>; node references start at <paramref name="at"/> (its path in the template).</summary>
+    public static Node Build(int goodId, string at)
     {
         var (name, build) = goodId switch
         {
@@ -22,7 +23,7 @@ static class Wings
         var r = w.Child("WingR", new Vector3(0.06f, 0.02f, 0));
         build(l, -1);
         build(r, 1);
-        w.Components.Add("{ \"type\": \"WingFlap\", \"left\": " + Json.Node("WingL") + ", \"right\": " + Json.Node("WingR") +
+        w.Components.Add("{ \"type\": \"WingFlap\", \"left\": " + Json.Node(at + name + "/WingL") + ", \"right\": " + Json.Node(at + name + "/WingR") +
                          (goodId == 2 ? ", \"amplitude\": 22, \"period\": 0.9" : ", \"amplitude\": 28, \"period\": 0.6") + " }");
         return w;
     }

@@ -25,6 +25,9 @@ public partial class XPlayer
             .Append(v.ToString(CultureInfo.InvariantCulture)).Append(',');
     }
 
+    /// <summary>The shop's selections need the player record, which a bare level (no boot) lacks.</summary>
+    static bool HasRecord => ShopDataStyle.Inst != null && DBStyle.Inst != null && DBStyle.Inst.data != null;
+
     /// <summary>Applies the HP row: attack, model (evolving when it changes), wing and size.</summary>
     public virtual void OnHpValueChange(bool add)
     {
@@ -35,7 +38,7 @@ public partial class XPlayer
         if (a < 0 || a >= rows.list.Count) return;
         var row = rows.list[a];
         atk = row.atk;
-        var hero = ShopDataStyle.Inst != null ? ShopDataStyle.Inst.curData : null;
+        var hero = HasRecord ? ShopDataStyle.Inst.curData : null;
         var template = hero != null ? hero.GetByIdx(a) : null;
         if (template != null && template != curHpState) SwapModel(template, row, add);
         updateWing();
@@ -108,7 +111,7 @@ public partial class XPlayer
     /// <summary>Shows the equipped wing on the current model's wing mount.</summary>
     public void updateWing()
     {
-        var wing = ShopDataStyle.Inst != null ? ShopDataStyle.Inst.curEquip1 : null;
+        var wing = HasRecord ? ShopDataStyle.Inst.curEquip1 : null;
         int goodId = wing != null ? wing.goodId : -1;
         wingIndex = goodId;
         if (wingGo != null) wingGo.SetActive(goodId >= 0);
