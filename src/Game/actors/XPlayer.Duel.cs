@@ -13,6 +13,8 @@ public partial class XPlayer
 
     [NonSerialized] Vector3 _approachFrom, _approachTo;
     [NonSerialized] bool _duelStatesAdded;
+    /// <summary>Releases seen since the last duel step.</summary>
+    [NonSerialized] int _taps;
 
     /// <summary>Starts a duel with <paramref name="b"/>; <paramref name="endCall"/> is called once when it ends.</summary>
     public void AtkBoss(BossObj b, AcHandler<XPlayer> endCall)
@@ -69,7 +71,7 @@ public partial class XPlayer
         if (boss == null) return;
         var ui = Ui;
         bool slider = ui != null && ui.tapSliderBox != null && ui.tapSliderBox.activeSelf;
-        bool tap = MousePickEvent.IsUp();
+        int taps = TakeTaps();
         float power = atk + addAtk;
         if (atkDelayCD.length < 1)
         {
@@ -80,7 +82,7 @@ public partial class XPlayer
                 atkDelayCD.Set(Style.atkHitTime, 0);
                 if (kills && slider) GameStart.Inst?.PlayTimeScale();
             }
-            if (tap && !slider) addAtk += 1;
+            if (!slider) addAtk += taps;
         }
         else if (atkDelayCD.IsComplete)
         {
@@ -100,7 +102,26 @@ public partial class XPlayer
                 else TimerPool.Invok(GateEndDelay, endAtk);
             }
         }
-        if (tap && slider && ui.tapSlider != null) ui.tapSlider.fillAmount += TapFill;
+        if (slider && taps > 0 && ui.tapSlider != null) ui.tapSlider.fillAmount += TapFill * taps;
+    }
+
+    // A release is seen by every frame's logic, but a frame may run no physics step (or two), so
+    // the duel counts the releases of each frame here and takes them at its next step: no tap is
+    // lost or counted twice.
+    protected override void Update()
+    {
+        if (boss != null && state == eActorState.Fight)
+        {
+            if (MousePickEvent.IsUp()) _taps++;
+        }
+        else _taps = 0;
+    }
+
+    int TakeTaps()
+    {
+        int n = _taps;
+        _taps = 0;
+        return n;
     }
 
     /// <summary>The duel camera and the tap prompt on or off; the tap bonus starts from 0.</summary>
