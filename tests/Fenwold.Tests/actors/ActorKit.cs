@@ -16,6 +16,18 @@ static class ActorKit
         return gs;
     }
 
+    /// <summary>The finale's power bar (a bare filled image when the UI root has none).</summary>
+    public static Image TapSlider(GameStart gs)
+    {
+        if (gs.ui.tapSlider == null)
+        {
+            var go = new GameObject("TapSlider");
+            go.transform.SetParent(gs.ui.tapSliderBox.transform, false);
+            gs.ui.tapSlider = go.AddComponent<Image>();
+        }
+        return gs.ui.tapSlider;
+    }
+
     /// <summary>Starts the run (the level steps from now on).</summary>
     public static void Run(GameFixture g, GameStart gs)
     {
