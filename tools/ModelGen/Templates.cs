@@ -60,7 +60,7 @@ static class Templates
     "layer": "Npc",
     "components": [
       { "type": "NpcObj", "rigid": {"node": "."}, "ctr": {"node": "Piglet"}, "force": 100, "speed": 1 },
-      { "type": "Rigidbody", "mass": 1, "useGravity": true, "constraints": 122 },
+      { "type": "Rigidbody", "mass": 1, "drag": 8, "useGravity": true, "constraints": 116 },
       { "type": "SphereCollider", "center": [0, 0.28, 0], "radius": 0.28 }
     ],
     "children": [ { "instance": "Prefabs/Npcs/Piglet", "name": "Piglet" } ]

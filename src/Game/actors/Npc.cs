@@ -22,7 +22,11 @@ public class Npc : Actor
             driver.speedScale = 1;
         }
         if (ctr == null) ctr = GetComponentInChildren<ActorControl>(true);
-        if (ctr != null) head = ctr.head;
+        if (ctr != null)
+        {
+            head = ctr.head;
+            ctr.setRigidKinematic(true);
+        }
         AniName.CreatFSM1(ctr, AniName.IDLE);
         initFSM();
     }

@@ -20,6 +20,8 @@ public class NpcObj : Behaviour
         isDead = false;
         if (ctr == null) ctr = GetComponentInChildren<ActorControl>(true);
         if (rigid == null) rigid = GetComponent<Rigidbody>();
+        // The model's own rag doll stays out of the way of the member's body.
+        ctr?.setRigidKinematic(true);
         ctr?.PlayAni(AniName.IDLE, 0, 0);
     }
 
