@@ -13,8 +13,6 @@ namespace Fenwold.ModelGen;
 /// </summary>
 static class Beast
 {
-    // The rag-doll colliders start switched off: they only come on when a body flies.
-
     /// <summary>+1 when a positive x rotation tips +y towards +z (the neck leaning forward).</summary>
     public static readonly float Fwd = Vector3.Transform(Vec3.Up, Rotation.Euler(30, 0, 0)).Z > 0 ? 1 : -1;
 
@@ -44,7 +42,7 @@ static class Beast
         head.Child("healthBar Point", new Vector3(0, top + 0.3f, 0));
         head.Child("l_p", new Vector3(0, -s.HeadSize.Y * 0.3f, s.HeadSize.Z * 0.5f + s.SnoutLen + 0.06f));
         head.Components.Add("{ \"type\": \"Rigidbody\", \"isKinematic\": true, \"mass\": 0.6, \"useGravity\": true }");
-        head.Components.Add("{ \"type\": \"SphereCollider\", \"enabled\": false, \"radius\": " + Json.N(s.HeadSize.Y * 0.55f) + " }");
+        head.Components.Add("{ \"type\": \"SphereCollider\", \"radius\": " + Json.N(s.HeadSize.Y * 0.55f) + " }");
         head.Components.Add("{ \"type\": \"CharacterJoint\", \"connectedBody\": " + Json.Node("Root/Pivot/Torso") + ", \"anchor\": " + Json.V(new Vector3(0, -s.NeckLen * 0.8f, 0)) + ", \"swingLimit\": 35 }");
 
         if (s.Glow) torso.Components.Add(Aura(s));
@@ -75,7 +73,7 @@ static class Beast
         float r = s.BodyR, l = s.BodyLen;
         t.Shadow = true;
         t.Components.Add("{ \"type\": \"Rigidbody\", \"isKinematic\": true, \"mass\": 3 }");
-        t.Components.Add("{ \"type\": \"BoxCollider\", \"enabled\": false, \"size\": " + Json.V(new Vector3(2 * r, 2 * r, l)) + " }");
+        t.Components.Add("{ \"type\": \"BoxCollider\", \"size\": " + Json.V(new Vector3(2 * r, 2 * r, l)) + " }");
         t.Part(Shapes.Pill(l / (2 * r), 12, 3), Vector3.Zero, new Vector3(2 * r, 2 * r, 2 * r * 1.05f), s.Coat, new Vector3(90, 0, 0));
         // A deeper chest in front.
         t.Part(Shapes.Ball(10, 6), new Vector3(0, -0.01f, l * 0.22f), new Vector3(2 * r * 1.0f, 2 * r * 1.06f, 2 * r * 1.2f), s.Coat);
