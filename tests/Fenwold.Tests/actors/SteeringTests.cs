@@ -108,4 +108,36 @@ public class SteeringTests
         Assert.True(Vector3.Distance(want, p.transform.forward) < 0.1f, $"faces {p.transform.forward}, the stick points {want}");
         Assert.True(Vector3.Dot(p.pos - from, want) > 1, $"ran from {from} to {p.pos}");
     }
+
+    [Fact]
+    public void Running_steering_and_duelling_between_hits_allocate_nothing()
+    {
+        using var g = new GameFixture();
+        var gs = Level(g);
+        var p = gs.mgr.chief;
+        Run(g, gs);
+        gs.joyDir = new Vector2(0.3f, 0.9f);
+        g.Step(30);
+        long Measure(Action step)
+        {
+            step();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 300; i++) step();
+            return GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Assert.Equal(0, Measure(() => p.UpdateLogic(0.02f)));
+        gs.isJoystick = false;
+        Assert.Equal(0, Measure(() => p.UpdateLogic(0.02f)));
+
+        var boss = Boss(gs, p.pos + p.transform.forward * 8, 150);
+        boss.atk = 0;
+        p.AtkBoss(boss, null);
+        g.StepUntil(() => p.state == eActorState.Fight, 1.5f, "the fight");
+        g.Step(10);
+        Assert.Equal(0, Measure(() =>
+        {
+            p.UpdateLogic(0.02f);
+            boss.UpdateLogic(0.02f);
+        }));
+    }
 }
