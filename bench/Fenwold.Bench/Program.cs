@@ -10,7 +10,9 @@ public static class Program
     {
         ["physics"] = PhysicsBench.Run,
         ["motion"] = MotionBench.Run,
+        ["draw"] = DrawBench.Run,
         ["ui"] = UIBench.Run,
+        ["level"] = LevelBench.Run,
     };
 
     public static int Main(string[] args)

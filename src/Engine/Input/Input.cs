@@ -108,6 +108,19 @@ public static class Input
         set => s_enabled = value;
     }
 
+    /// <summary>
+    /// Takes this frame's pointer and keys from everything that reads them after the call: an
+    /// overlay that owns the screen calls it in the input phase, before the UI and the game. A
+    /// pointer held across it reads as released, and as nothing while it is consumed.
+    /// </summary>
+    public static void Consume()
+    {
+        s_cur.pointerDown = s_cur.rightDown = s_cur.middleDown = false;
+        s_cur.ClearKeys();
+        s_cur.scroll = Vector2.Zero;
+        s_hasTouch = false;
+    }
+
     /// <summary>Takes this frame's sample from the host and derives the touch phases.</summary>
     internal static void BeginFrame(IInputSource source, float dt)
     {

@@ -85,13 +85,14 @@ public static class Runtime
         // virtual cameras
         loop.AddSystem(new CameraSystem());
 
-        // drawing
+        loop.AddSystem(new RenderSystem());
 
         UISystem.Install(loop);
 
         loop.AddSystem(new AudioSystem(Host));
 
         // services
+        ServicesSystem.Install(loop);
     }
 
     /// <summary>Stops the engine: quitting event, preferences written, scene destroyed, state cleared.</summary>

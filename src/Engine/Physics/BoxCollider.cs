@@ -8,7 +8,7 @@ public abstract class BoxColliderFields : Collider
     public Vector3 size = Vector3.One;
 }
 
-/// <summary>A box of <see cref="size"/> around <see cref="center"/>, in the object's frame.</summary>
+/// <summary>A box of <c>size</c> around <c>center</c>, in the object's frame.</summary>
 public sealed class BoxCollider : BoxColliderFields
 {
     public new Vector3 size
@@ -17,13 +17,13 @@ public sealed class BoxCollider : BoxColliderFields
         set { if (base.size != value) { base.size = value; ShapeChanged(); } }
     }
 
-    internal override void Describe(Vector3 scale, out ShapeSpec spec)
+    internal override void Describe(Vector3 scale, out ShapeDesc desc)
     {
         Vector3 s = Vector3.Abs(base.size) * scale;
-        spec = new ShapeSpec
+        desc = new ShapeDesc
         {
             kind = ShapeKind.Box,
-            size = new Vector3(ShapeSpec.Positive(s.X), ShapeSpec.Positive(s.Y), ShapeSpec.Positive(s.Z)),
+            size = new Vector3(ShapeDesc.Positive(s.X), ShapeDesc.Positive(s.Y), ShapeDesc.Positive(s.Z)),
             center = base.center * scale,
             axis = Quaternion.Identity,
         };

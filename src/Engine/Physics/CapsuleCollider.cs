@@ -11,8 +11,8 @@ public abstract class CapsuleColliderFields : Collider
 }
 
 /// <summary>
-/// A capsule around <see cref="center"/>: <see cref="height"/> from tip to tip (caps included)
-/// along the object's x, y or z axis (<see cref="direction"/> 0, 1 or 2) and <see cref="radius"/>
+/// A capsule around <c>center</c>: <c>height</c> from tip to tip (caps included)
+/// along the object's x, y or z axis (<see cref="direction"/> 0, 1 or 2) and <c>radius</c>
 /// across. A height below twice the radius gives a sphere.
 /// </summary>
 public sealed class CapsuleCollider : CapsuleColliderFields
@@ -35,19 +35,19 @@ public sealed class CapsuleCollider : CapsuleColliderFields
         set { if (base.direction != value) { base.direction = value; ShapeChanged(); } }
     }
 
-    internal override void Describe(Vector3 scale, out ShapeSpec spec)
+    internal override void Describe(Vector3 scale, out ShapeDesc desc)
     {
         int dir = base.direction is >= 0 and <= 2 ? base.direction : 1;
         float along = dir == 0 ? scale.X : dir == 1 ? scale.Y : scale.Z;
         float across = dir == 0 ? MathF.Max(scale.Y, scale.Z) : dir == 1 ? MathF.Max(scale.X, scale.Z) : MathF.Max(scale.X, scale.Y);
-        float r = ShapeSpec.Positive(MathF.Abs(base.radius) * across);
-        spec = new ShapeSpec
+        float r = ShapeDesc.Positive(MathF.Abs(base.radius) * across);
+        desc = new ShapeDesc
         {
             kind = ShapeKind.Capsule,
             radius = r,
             length = MathF.Max(0f, MathF.Abs(base.height) * along - 2f * r),
             center = base.center * scale,
-            axis = ShapeSpec.AxisRotation(dir),
+            axis = ShapeDesc.AxisRotation(dir),
         };
     }
 }

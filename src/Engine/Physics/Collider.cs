@@ -61,7 +61,7 @@ public abstract class Collider : ColliderFields
     internal bool _dirty;            // a shape property or the trigger flag changed since the last sync
     internal bool _appliedTrigger;
     internal Vector3 _appliedScale;
-    internal ShapeSpec _spec;        // the shape as last built
+    internal ShapeDesc _desc;        // the shape as last built
     internal Vector3 _offsetPos;     // shape pose relative to the body's origin (body colliders)
     internal Quaternion _offsetRot = Quaternion.Identity;
 
@@ -95,7 +95,7 @@ public abstract class Collider : ColliderFields
     internal bool InWorld => _shape != null;
 
     /// <summary>The shape in the object's frame for a (positive) world scale.</summary>
-    internal abstract void Describe(Vector3 scale, out ShapeSpec spec);
+    internal abstract void Describe(Vector3 scale, out ShapeDesc desc);
 
     /// <summary>Setters of shape properties call this: the world rebuilds or resizes the shape at the next step.</summary>
     protected void ShapeChanged()

@@ -32,7 +32,7 @@ internal sealed class CapsuleProxy : CapsuleShape, IColliderProxy
 internal sealed class OffsetProxy : TransformedShape, IColliderProxy
 {
     public OffsetProxy(Collider owner, RigidBodyShape inner, JVector translation, JMatrix rotation)
-        : base(inner, ref translation, ref rotation) { Owner = owner; }
+        : base(inner, in translation, in rotation) { Owner = owner; }
     public Collider Owner { get; }
 }
 
@@ -40,7 +40,7 @@ internal sealed class OffsetProxy : TransformedShape, IColliderProxy
 internal static class ColliderShapes
 {
     /// <summary>A shape centred on its own origin (static colliders, and the inner shape of offset ones).</summary>
-    public static RigidBodyShape Create(Collider owner, in ShapeSpec s) => s.kind switch
+    public static RigidBodyShape Create(Collider owner, in ShapeDesc s) => s.kind switch
     {
         ShapeKind.Box => new BoxProxy(owner, s.size),
         ShapeKind.Sphere => new SphereProxy(owner, s.radius),
@@ -48,11 +48,11 @@ internal static class ColliderShapes
     };
 
     /// <summary>A shape at <paramref name="pos"/>, <paramref name="rot"/> in its body's frame.</summary>
-    public static OffsetProxy CreateOffset(Collider owner, in ShapeSpec s, Vector3 pos, Quaternion rot) =>
+    public static OffsetProxy CreateOffset(Collider owner, in ShapeDesc s, Vector3 pos, Quaternion rot) =>
         new(owner, Create(owner, s), pos, JMatrix.CreateFromQuaternion(rot));
 
     /// <summary>Changes the dimensions of a shape in place; the kind must be the same.</summary>
-    public static void Resize(RigidBodyShape shape, in ShapeSpec s)
+    public static void Resize(RigidBodyShape shape, in ShapeDesc s)
     {
         if (shape is OffsetProxy o) shape = o.OriginalShape;
         switch (shape)

@@ -57,12 +57,12 @@ public static class PhysicsDebug
                 : l.IsStatic ? StaticColor
                 : l.kinematic ? KinematicColor
                 : l.body.IsActive ? DynamicColor : SleepingColor;
-            AddShape(lines, c._spec, pos, rot, color);
+            AddShape(lines, c._desc, pos, rot, color);
         }
         return lines.Count;
     }
 
-    static void AddShape(List<WireLine> lines, in ShapeSpec s, Vector3 pos, Quaternion rot, Color color)
+    static void AddShape(List<WireLine> lines, in ShapeDesc s, Vector3 pos, Quaternion rot, Color color)
     {
         Vector3 X = Vector3.Transform(Vec3.Right, rot), Y = Vector3.Transform(Vec3.Up, rot), Z = Vector3.Transform(Vec3.Forward, rot);
         switch (s.kind)

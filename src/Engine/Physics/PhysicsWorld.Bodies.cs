@@ -104,7 +104,7 @@ internal sealed partial class PhysicsWorld
         {
             var c = list[i];
             if (c._shape == null || c._appliedTrigger) continue;
-            float v = c._spec.Volume;
+            float v = c._desc.Volume;
             volume += v;
             sum += c._offsetPos * v;
         }
@@ -144,7 +144,7 @@ internal sealed partial class PhysicsWorld
         if (shapeMass > 0)
         {
             var scaled = inertia * (mass / shapeMass);
-            l.body.SetMassInertia(ref scaled, mass);
+            l.body.SetMassInertia(in scaled, mass);
         }
         else l.body.SetMassInertia(mass);
     }

@@ -74,13 +74,13 @@ internal sealed partial class PhysicsWorld
         s_hitTriggers = hitTriggers;
         _proxies.Clear();
         var sink = new ProxySink { list = _proxies };
-        world.DynamicTree.Query(ref sink, ref o, ref d);
+        world.DynamicTree.Query(ref sink, in o, in d);
         _candidates.Clear();
         for (int i = 0; i < _proxies.Count; i++)
         {
             if (_proxies[i] is not IColliderProxy x || !Accepts(x.Owner)) continue;
             var shape = (RigidBodyShape)_proxies[i];
-            if (!shape.RayCast(ref o, ref d, out var n, out float lambda)) continue;
+            if (!shape.RayCast(in o, in d, out var n, out float lambda)) continue;
             if (lambda > maxDistance || n.LengthSquared() == 0f) continue;
             _candidates.Add(new Candidate { collider = x.Owner, distance = lambda, point = origin + (Vector3)d * lambda, normal = n });
         }
@@ -102,7 +102,7 @@ internal sealed partial class PhysicsWorld
     {
         Flush();
         if (results == null || results.Length == 0 || !(radius >= 0) || !float.IsFinite(radius) || !IsFinite(center)) return 0;
-        float r = MathF.Max(radius, ShapeSpec.MinExtent);
+        float r = MathF.Max(radius, ShapeDesc.MinExtent);
         s_mask = mask;
         s_hitTriggers = hitTriggers;
         var box = new JBoundingBox(center - new Vector3(r), center + new Vector3(r));

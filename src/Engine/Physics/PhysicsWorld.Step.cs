@@ -199,15 +199,15 @@ internal sealed partial class PhysicsWorld
         bool reshaped = false;
         if (fields || scale != c._appliedScale)
         {
-            c.Describe(scale, out var spec);
+            c.Describe(scale, out var desc);
             c._appliedScale = scale;
-            if (!spec.SameDimensions(c._spec))
+            if (!desc.SameDimensions(c._desc))
             {
-                ColliderShapes.Resize(c._shape, spec);
+                ColliderShapes.Resize(c._shape, desc);
                 reshaped = true;
             }
-            reshaped |= spec.center != c._spec.center || spec.axis != c._spec.axis;
-            c._spec = spec;
+            reshaped |= desc.center != c._desc.center || desc.axis != c._desc.axis;
+            c._desc = desc;
         }
 
         if (link.IsStatic)

@@ -227,7 +227,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         }
         var link = NearestBody(c);
         Vector3 scale = Vector3.Abs(t.lossyScale);
-        c.Describe(scale, out c._spec);
+        c.Describe(scale, out c._desc);
         c._appliedScale = scale;
         c._appliedTrigger = c.isTrigger;
         c._dirty = false;
@@ -242,13 +242,13 @@ internal sealed partial class PhysicsWorld : IDisposable
                 StaticPose(c, out var p, out var r);
                 jb.Orientation = r;
                 jb.Position = p;
-                c._shape = ColliderShapes.Create(c, c._spec);
+                c._shape = ColliderShapes.Create(c, c._desc);
                 jb.AddShape(c._shape, MassInertiaUpdateMode.Preserve);
             }
             else
             {
                 BodyOffset(c, link, out c._offsetPos, out c._offsetRot);
-                c._shape = ColliderShapes.CreateOffset(c, c._spec, c._offsetPos - link.com, c._offsetRot);
+                c._shape = ColliderShapes.CreateOffset(c, c._desc, c._offsetPos - link.com, c._offsetRot);
                 link.body.AddShape(c._shape, MassInertiaUpdateMode.Preserve);
             }
             link.colliders.Add(c);
@@ -304,8 +304,8 @@ internal sealed partial class PhysicsWorld : IDisposable
     {
         var t = c.transform;
         Quaternion r = t.rotation;
-        pos = t.position + Vector3.Transform(c._spec.center, r);
-        rot = r * c._spec.axis;
+        pos = t.position + Vector3.Transform(c._desc.center, r);
+        rot = r * c._desc.axis;
     }
 
     /// <summary>The shape's pose in its body's frame, relative to the body object's origin.</summary>
@@ -315,14 +315,14 @@ internal sealed partial class PhysicsWorld : IDisposable
         var ct = c.transform;
         if (ct == bt)
         {
-            pos = c._spec.center;
-            rot = c._spec.axis;
+            pos = c._desc.center;
+            rot = c._desc.axis;
             return;
         }
         Quaternion inv = Quaternion.Conjugate(bt.rotation);
         Quaternion cr = ct.rotation;
-        Vector3 world = ct.position + Vector3.Transform(c._spec.center, cr);
+        Vector3 world = ct.position + Vector3.Transform(c._desc.center, cr);
         pos = Vector3.Transform(world - bt.position, inv);
-        rot = Quaternion.Normalize(inv * cr * c._spec.axis);
+        rot = Quaternion.Normalize(inv * cr * c._desc.axis);
     }
 }

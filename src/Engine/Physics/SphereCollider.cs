@@ -8,7 +8,7 @@ public abstract class SphereColliderFields : Collider
     public float radius = 0.5f;
 }
 
-/// <summary>A sphere of <see cref="radius"/> around <see cref="center"/>; the largest axis of the object's scale scales it.</summary>
+/// <summary>A sphere of <c>radius</c> around <c>center</c>; the largest axis of the object's scale scales it.</summary>
 public sealed class SphereCollider : SphereColliderFields
 {
     public new float radius
@@ -17,13 +17,13 @@ public sealed class SphereCollider : SphereColliderFields
         set { if (base.radius != value) { base.radius = value; ShapeChanged(); } }
     }
 
-    internal override void Describe(Vector3 scale, out ShapeSpec spec)
+    internal override void Describe(Vector3 scale, out ShapeDesc desc)
     {
         float k = MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
-        spec = new ShapeSpec
+        desc = new ShapeDesc
         {
             kind = ShapeKind.Sphere,
-            radius = ShapeSpec.Positive(MathF.Abs(base.radius) * k),
+            radius = ShapeDesc.Positive(MathF.Abs(base.radius) * k),
             center = base.center * scale,
             axis = Quaternion.Identity,
         };

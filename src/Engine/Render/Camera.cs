@@ -2,6 +2,19 @@ using System.Numerics;
 
 namespace Fenwold.Engine;
 
+/// <summary>What a camera draws behind the scene.</summary>
+public enum CameraClearFlags
+{
+    /// <summary>The sky gradient of <see cref="RenderSettings"/>.</summary>
+    Skybox,
+    /// <summary><see cref="Camera.backgroundColor"/> (alpha included, for icons).</summary>
+    SolidColor,
+    /// <summary>Keep the colours of earlier cameras, clear only depth (overlays).</summary>
+    Depth,
+    /// <summary>Clear nothing.</summary>
+    Nothing,
+}
+
 /// <summary>
 /// A perspective (or orthographic) camera looking along its object's +z. Projection and the
 /// screen conversions are plain maths and work in every host; drawing belongs to the render
@@ -25,6 +38,8 @@ public class Camera : Behaviour
     public Color backgroundColor = new(0.47f, 0.7f, 0.9f);
     /// <summary>Draw into this texture instead of the screen (render layer).</summary>
     public RenderTarget targetTexture;
+    /// <summary>What is behind the scene: the sky, <see cref="backgroundColor"/>, or what earlier cameras drew.</summary>
+    public CameraClearFlags clearFlags = CameraClearFlags.Skybox;
 
     /// <summary>Called for each camera before it draws (also headless, in the pre-render phase).</summary>
     public static event Action<Camera> onPreRender;
@@ -138,6 +153,12 @@ public class Camera : Behaviour
         Vector3 dir = transform.TransformDirection(dirCam);
         return new Ray(transform.position, dir);
     }
+
+    /// <summary>
+    /// Draws this camera now (for a camera with a <see cref="targetTexture"/>: icons of models).
+    /// Only in the window; returns false when nothing could be drawn.
+    /// </summary>
+    public bool Render() => RenderSystem.RenderNow(this);
 
     public Ray ViewportPointToRay(Vector3 vp) => ScreenPointToRay(new Vector3(vp.X * pixelWidth, vp.Y * pixelHeight, vp.Z));
 }

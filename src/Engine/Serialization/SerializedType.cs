@@ -40,7 +40,7 @@ public static class SerializedType
                 Array.Sort(declared, (a, b) => a.MetadataToken.CompareTo(b.MetadataToken));
                 foreach (var fi in declared)
                 {
-                    if (fi.IsInitOnly || fi.IsNotSerialized || fi.IsLiteral) continue;
+                    if (fi.IsInitOnly || fi.IsDefined(typeof(NonSerializedAttribute), false) || fi.IsLiteral) continue;
                     if (!fi.IsPublic && fi.GetCustomAttribute<SerializeFieldAttribute>() == null) continue;
                     if (fi.Name.Contains('<')) continue; // compiler-generated backing fields
                     if (!IsSerializable(fi.FieldType)) continue;

@@ -5,7 +5,7 @@ namespace Fenwold.Engine;
 
 /// <summary>
 /// Copies authored data from one object to another: value types and strings by value, engine
-/// objects by reference (remapped through <paramref name="map"/> when they belong to the copied
+/// objects by reference (remapped through the map when they belong to the copied
 /// tree), lists, arrays and [Serializable] classes deeply.
 /// </summary>
 internal static class ValueCloner

@@ -1,32 +1,74 @@
 /// <summary>
-/// One loaded level: the root of its scene objects. The session prepares, starts and steps it;
-/// each step advances the level clock and ends the level when its player has won or died.
+/// One loaded level, on the root of its scene objects: the lists of its placed items, trigger
+/// items and NPCs, its goal and its player. The session prepares, starts and steps it; each step
+/// advances the level clock, steps the enabled trigger items (NPCs first, the player last), wakes
+/// the NPCs the run has come close to and ends the level when the player has won or died.
 /// </summary>
-public class LevelMgr : Behaviour
+public partial class LevelMgr : Behaviour
 {
     /// <summary>Multiplier of every step.</summary>
     public static float DeltaTimeScale = 1;
 
+    /// <summary>How far ahead of an NPC the wake-up test looks.</summary>
+    public const float WakeDepth = 10;
+
+    public eABType abType;
+    /// <summary>The level's settings (finale, boss).</summary>
+    [NonSerialized] public SLevelData data = new();
     [NonSerialized] public int id;
-    [NonSerialized] public XPlayer chief;
+    /// <summary>Every active placed item under the root, depth first, collected at creation.</summary>
+    [NonSerialized] public readonly List<MapItemBase> allItems = new();
+    /// <summary>Every active trigger item under the root (NPCs, other triggers, the player last).</summary>
+    [NonSerialized] public readonly List<MapItemTrigger> triggerItems = new();
+    /// <summary>The level's NPCs in authored order.</summary>
+    [NonSerialized] public readonly List<Npc> npcs = new();
+    /// <summary>Index into <see cref="npcs"/> of the next NPC to wake.</summary>
+    [NonSerialized] public int curAwakeIndx;
     [NonSerialized] float _playTime;
+    [NonSerialized] public readonly int[] starArr = new int[3];
+    [NonSerialized] public GoalBox goal;
+    [NonSerialized] public XPlayer chief;
+    /// <summary>Cleared when the last fighting NPC is gone.</summary>
+    [NonSerialized] public bool isFighting;
+    /// <summary>NPCs that have been woken and are fighting.</summary>
+    [NonSerialized] public readonly List<Npc> targets = new();
+    [NonSerialized] public float maxZ = WakeDepth;
 
     static LevelMgr() => Runtime.Resetting += () => DeltaTimeScale = 1;
 
+    /// <summary>Scaled run time since <see cref="Play"/>, in seconds.</summary>
     public float playTime
     {
         get => _playTime;
         set => _playTime = value;
     }
 
-    /// <summary>Creates the level's items; the level waits (disabled) until <see cref="Play"/>.</summary>
-    public void OnCreat() => enabled = false;
+    /// <summary>Finds the goal and the items, creates them, and waits (disabled) until <see cref="Play"/>.</summary>
+    public void OnCreat()
+    {
+        goal = GetComponentInChildren<GoalBox>(true);
+        if (goal != null) goal.Init(this);
+        else Log.Error("miss GoalBox:" + name);
 
-    public void PrePlay() { }
+        GetComponentsInChildren(false, allItems);
+        GetComponentsInChildren(false, triggerItems);
+        for (int i = 0; i < allItems.Count; i++) allItems[i].OnCreat();
 
+        enabled = false;
+        curAwakeIndx = 0;
+    }
+
+    /// <summary>Prepares every item for a new attempt.</summary>
+    public void PrePlay()
+    {
+        for (int i = 0; i < allItems.Count; i++) allItems[i].PrePlay();
+    }
+
+    /// <summary>Starts the run.</summary>
     public void Play()
     {
         _playTime = 0;
+        for (int i = 0; i < allItems.Count; i++) allItems[i].Play();
         enabled = true;
     }
 
@@ -34,20 +76,72 @@ public class LevelMgr : Behaviour
     public void UpdateLogic(float dtv)
     {
         if (!enabled) return;
-        dtv *= DeltaTimeScale;
+        dtv = DeltaTimeScale * dtv;
         _playTime += dtv;
         CDData.time += CDData.ToMs(dtv);
+
+        // Items may switch themselves or others off during the step; the list stays as built.
+        int n = triggerItems.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var item = triggerItems[i];
+            if (item != null && item.enabled) item.UpdateLogic(dtv);
+        }
+
+        WakeNpcs();
+        checkOver();
     }
 
-    /// <summary>Where the camera anchor should be: on the player, looking along its heading.</summary>
+    /// <summary>Ends the level once the player has won (three stars) or died.</summary>
+    public void checkOver()
+    {
+        if (chief == null) return;
+        var session = GameStart.Inst;
+        if (session == null) return;
+        var s = chief.state;
+        if (s == eActorState.Win) session.GameOver(true, 3);
+        else if (s == eActorState.Death) session.GameOver(false, 0);
+    }
+
+    /// <summary>The camera anchor's pose: the finale's once it follows the goal, else on the player along its heading.</summary>
     public CenterData GetActorsCenter(CenterData db, float dtv)
     {
+        if (goal != null && goal.isGoalFollow()) return goal.GetActorsCenter(db, dtv);
         if (chief == null) return db;
-        db.pos = chief.transform.position;
-        db.q = Rotation.LookRotation(chief.transform.forward, Vec3.Up);
+        var t = chief.transform;
+        db.pos = t.position;
+        db.q = Rotation.LookRotation(t.forward, Vec3.Up);
         return db;
     }
 
-    /// <summary>Called before the level is destroyed.</summary>
-    public void Clear() { }
+    /// <summary>Switches every active moving prop of the level on or off.</summary>
+    public void SetMoveObjEnabled(bool enable)
+    {
+        GetComponentsInChildren(false, s_moving);
+        for (int i = 0; i < s_moving.Count; i++) s_moving[i].enabled = enable;
+        s_moving.Clear();
+    }
+
+    static readonly List<MovePosObj> s_moving = new();
+
+    /// <summary>Tells every item the level is going away and hides the in-level tap prompts.</summary>
+    public void Clear()
+    {
+        for (int i = 0; i < allItems.Count; i++)
+        {
+            var item = allItems[i];
+            if (item != null) item.OnClear();
+        }
+        var ui = GameStart.Inst != null ? GameStart.Inst.ui : null;
+        if (ui == null) return;
+        if (ui.tapGo != null) ui.tapGo.SetActive(false);
+        if (ui.tapSliderBox != null) ui.tapSliderBox.SetActive(false);
+    }
+
+    /// <summary>Authoring step: the root sits at the origin with unit scale.</summary>
+    public void SerializeFieldInfo()
+    {
+        transform.SetLocalPositionAndRotation(Vector3.Zero, Quaternion.Identity);
+        transform.localScale = Vector3.One;
+    }
 }

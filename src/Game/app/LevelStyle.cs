@@ -1,39 +1,33 @@
 using System.Globalization;
 using System.Text.Json;
 
-/// <summary>A won level and its stars; -1 stars means no record.</summary>
-[Serializable]
-public struct DBLevelData
-{
-    public int id;
-    public int star;
-
-    public DBLevelData(int id, int star)
-    {
-        this.id = id;
-        this.star = star;
-    }
-}
-
 /// <summary>
-/// The level catalogue (asset "LevelStyle"): which level to play next, the player's progress
-/// (kept under this asset's name plus "_nextIndex", "_curMaxIndex" and "_dbs" in the
-/// preferences store) and the building of a level.
+/// The level catalogue (asset "LevelStyle"): every level asset, the player's template, which
+/// level to play next and the player's progress, kept under this asset's name plus
+/// "_nextIndex", "_curMaxIndex" and "_dbs" in the preferences store and written at each change.
 /// </summary>
 public class LevelStyle : BaseStyle<LevelStyle>
 {
+    /// <summary>From this level index on, every load preloads rewarded videos.</summary>
+    public const int RewardAdFromIndex = 5;
+
     /// <summary>Gold for a won level.</summary>
     public int GoldNum = 100;
-    public int maxLevel = 100;
-
     [NonSerialized] int _curIndex;
     [NonSerialized] int _nextIndex;
     [NonSerialized] int _curMaxIndex = -1;
     [NonSerialized] List<DBLevelData> _datas = new();
+    /// <summary>Highest index played as itself; beyond it levels are drawn from <see cref="randomClamp"/>.</summary>
+    public int maxLevel = 100;
+    /// <summary>Range of the random draw, x inclusive to y exclusive.</summary>
+    public Vector2Int randomClamp = new(11, 20);
+    public List<LevelDataStyle> levelList = new();
+    /// <summary>The player's template; its root carries the <see cref="XPlayer"/>.</summary>
+    public GameObject playerGo;
 
     string Key(string suffix) => name + suffix;
 
-    /// <summary>The level being played, from 0.</summary>
+    /// <summary>The level being played, from 0 (not stored: a restart continues at <see cref="nextIndex"/>).</summary>
     public int curIndex => _curIndex;
 
     public int nextIndex
@@ -56,6 +50,7 @@ public class LevelStyle : BaseStyle<LevelStyle>
         }
     }
 
+    /// <summary>One record per won level, in the order of the last wins.</summary>
     public IReadOnlyList<DBLevelData> datas => _datas;
 
     /// <summary>Reads the stored progress. Once, at start-up.</summary>
@@ -65,50 +60,101 @@ public class LevelStyle : BaseStyle<LevelStyle>
         int n = Prefs.GetInt(Key("_nextIndex"), 0);
         _curIndex = n;
         _nextIndex = n;
-        _datas = new List<DBLevelData>();
-        string dbs = Prefs.GetString(Key("_dbs"), "");
-        if (dbs.Length == 0) return;
+        _datas = ReadRecords(Prefs.GetString(Key("_dbs"), ""));
+    }
+
+    static List<DBLevelData> ReadRecords(string dbs)
+    {
+        var list = new List<DBLevelData>();
+        if (string.IsNullOrEmpty(dbs)) return list;
         try
         {
-            foreach (var e in JsonDocument.Parse(dbs).RootElement.EnumerateArray())
-                _datas.Add(new DBLevelData(e.GetProperty("id").GetInt32(), e.GetProperty("star").GetInt32()));
+            using var doc = JsonDocument.Parse(dbs);
+            foreach (var e in doc.RootElement.EnumerateArray())
+                list.Add(new DBLevelData(e.GetProperty("id").GetInt32(), e.GetProperty("star").GetInt32()));
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or KeyNotFoundException or FormatException)
         {
             Log.Error("level records could not be read, starting without them: " + e.Message);
-            _datas.Clear();
+            list.Clear();
         }
+        return list;
     }
 
-    /// <summary>Builds the next level and returns its manager.</summary>
+    /// <summary>
+    /// Picks the next level (its A/B variant, else the default variant, else a random level) and
+    /// builds it. Null only when the catalogue holds no level at all.
+    /// </summary>
     public LevelMgr LoadLevel()
     {
         int id = _nextIndex;
         _curIndex = id;
-        if (id >= 5) SDKManager.Instance.InitLoadRewardAd();
-        string levelName = "Level_" + id.ToString(CultureInfo.InvariantCulture) + "_" + SDKStyle.Instance.level.value;
+        if (id >= RewardAdFromIndex) SDKManager.Instance.InitLoadRewardAd();
+        if (id > maxLevel) id = Rand.Range(randomClamp.x, randomClamp.y);
+
+        var test = SDKStyle.Instance.level;
+        string prefix = "Level_" + id.ToString(CultureInfo.InvariantCulture) + "_";
+        string levelName = prefix + test.value;
         Log.Info("LoadLevel:" + levelName);
-        var root = new GameObject(levelName);
-        var mgr = root.AddComponent<LevelMgr>();
-        new GameObject("npcRoot").transform.SetParent(root.transform, false);
-        new GameObject("items").transform.SetParent(root.transform, false);
-        mgr.id = id;
-        return mgr;
+        var level = Find(levelName);
+        if (level == null)
+        {
+            levelName = prefix + test.defValue;
+            level = Find(levelName);
+        }
+        if (level == null)
+        {
+            Log.Error("No Lv:" + levelName);
+            level = RandomLevel();
+            if (level == null)
+            {
+                Log.Error("No Lv: the catalogue lists no level");
+                return null;
+            }
+        }
+        return level.Instantiate(id);
     }
 
-    /// <summary>Records the current level as won and moves on to the next.</summary>
+    LevelDataStyle Find(string levelName)
+    {
+        for (int i = 0; i < levelList.Count; i++)
+        {
+            var l = levelList[i];
+            if (l != null && l.name == levelName) return l;
+        }
+        return null;
+    }
+
+    /// <summary>A uniformly drawn level of the catalogue (entries that failed to load are left out).</summary>
+    LevelDataStyle RandomLevel()
+    {
+        int count = 0;
+        for (int i = 0; i < levelList.Count; i++) if (levelList[i] != null) count++;
+        if (count == 0) return null;
+        int k = Rand.Range(0, count);
+        for (int i = 0; i < levelList.Count; i++)
+        {
+            if (levelList[i] == null) continue;
+            if (k-- == 0) return levelList[i];
+        }
+        return null;
+    }
+
+    /// <summary>Records the current level as won with <paramref name="star"/> stars and moves on to the next.</summary>
     public void Win(int star)
     {
         int id = _curIndex;
         nextIndex = id + 1;
-        _datas.RemoveAll(d => d.id == id);
+        for (int i = _datas.Count - 1; i >= 0; i--)
+            if (_datas[i].id == id) _datas.RemoveAt(i);
         _datas.Add(new DBLevelData(id, star));
         Prefs.SetString(Key("_dbs"), JsonRecord.ToJson(_datas));
     }
 
+    /// <summary>The stored record of level <paramref name="id"/>, or (id, -1) when it has none.</summary>
     public DBLevelData GetLvData(int id)
     {
-        foreach (var d in _datas) if (d.id == id) return d;
+        for (int i = 0; i < _datas.Count; i++) if (_datas[i].id == id) return _datas[i];
         return new DBLevelData(id, -1);
     }
 }

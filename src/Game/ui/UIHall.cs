@@ -127,8 +127,8 @@ public class UIHall : IUIView
     /// <summary>How far the player has come: its z over the goal's, 0 to 1.</summary>
     public static float LevelProgress(LevelMgr mgr)
     {
-        if (mgr == null || mgr.chief == null) return 0;
-        float goalZ = 0; // PENDING goal
+        if (mgr == null || mgr.chief == null || mgr.goal == null) return 0;
+        float goalZ = mgr.goal.transform.position.Z;
         return goalZ > 0 ? Mathf.Clamp01(mgr.chief.transform.position.Z / goalZ) : 0;
     }
 

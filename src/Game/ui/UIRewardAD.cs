@@ -13,6 +13,9 @@ public class UIRewardAD : IUIObject
         base.Awake();
     }
 
+    /// <summary>Up and not on its way out.</summary>
+    public bool isOpen => IsOpen;
+
     /// <summary>The item on offer (the parameter of the last show).</summary>
     public ShopItemData item => param as ShopItemData;
 

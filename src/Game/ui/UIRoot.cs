@@ -74,6 +74,18 @@ public partial class UIRoot : IUIBase
     public UIShop UIShop => GetUI<UIShop>(eUIName.UIShop);
     public UIRewardAD UIRewardAD => GetUI<UIRewardAD>(eUIName.UIRewardAD);
 
+    /// <summary>The result screen is up (and not on its way out).</summary>
+    public bool resultOpen => uiDic.TryGetValue(nameof(eUIName.UIResult), out var r) && r is global::UIResult res && res.IsOpen;
+
+    /// <summary>The open result shows a win.</summary>
+    public bool resultWin => resultOpen && UIResult.isWin;
+
+    /// <summary>Closes the result as its close button does: the next attempt is prepared.</summary>
+    public void CloseResult()
+    {
+        if (resultOpen) UIResult.Close();
+    }
+
     // ---- the session's calls --------------------------------------------------------------------
 
     /// <summary>The game is entered: the hall shows and the counter follows the gold from now on.</summary>
@@ -94,7 +106,7 @@ public partial class UIRoot : IUIBase
     /// <summary>The run started: an open reward offer goes away and the run's music plays.</summary>
     public void OnPlay()
     {
-        var offer = uiDic.TryGetValue(nameof(eUIName.UIRewardAD), out var r) ? r as UIRewardAD : null;
+        var offer = uiDic.TryGetValue(nameof(eUIName.UIRewardAD), out var r) ? r as global::UIRewardAD : null;
         if (offer != null && offer.Visible) offer.Close();
         PublicAudioPlayer.PlayMusic(PublicAudioPlayer.MusicRun);
     }
@@ -176,7 +188,8 @@ public partial class UIRoot : IUIBase
             {
                 if (h.setting != null && h.setting.Visible) return true;
             }
-            else return true;
+            // The reward offer leaves the lower screen to the joystick, so the hint stays.
+            else if (ui is not global::UIRewardAD) return true;
         }
         return false;
     }

@@ -131,7 +131,7 @@ public class UIShop : IUIObject
             data.num += 1;
             data.Use();
             DBStyle.Inst.AddGold(-data.price, BuyLabel, true, null);
-            PendingSdk.VantoronGetItem(data.name, data.id, data.price, 1);
+            SDKEventManager.VantoronGetItem(data.name, data.id, data.price, 1);
             save();
         }
     }
@@ -142,7 +142,7 @@ public class UIShop : IUIObject
         var data = curItemData;
         curItemData = null;
         if (!b || data == null) return;
-        PendingSdk.VantoronGetItem(data.name, data.id, data.price, 1);
+        SDKEventManager.VantoronGetItem(data.name, data.id, data.price, 1);
         data.num += 1;
         data.Use();
         save();

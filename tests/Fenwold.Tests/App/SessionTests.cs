@@ -1,7 +1,7 @@
 public class SessionTests
 {
     /// <summary>A finger goes down on the lower screen and drags to the right.</summary>
-    static void Drag(GameFixture g)
+    internal static void Drag(GameFixture g)
     {
         g.Host.Input.Down(270, 200);
         g.Host.Input.Move(330, 200);
@@ -134,6 +134,7 @@ public class SessionTests
         var gs = Fighting(g);
         gs.GameOver(false, 0);
         g.StepUntil(() => gs.ui.UIResult.IsOpen, 10, "the result");
+        if (AdOverlay.IsShowing) g.CloseAd(); // the interstitial after the level holds the screen
         gs.ui.UIResult.Close();
         Assert.Equal(eGameState.PreFight, gs.state);
         Assert.Equal(offered, gs.ui.UIRewardAD.IsOpen);

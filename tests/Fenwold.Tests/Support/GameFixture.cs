@@ -1,6 +1,7 @@
 /// <summary>
 /// The game on a fresh headless engine: the real assets, a temporary data folder (or a given
 /// one, to test a restart), the game's layers named, and, unless told otherwise, the game booted.
+/// A test may give its own assets folder (holding "Resources") instead of the game's.
 /// Every log line is kept in <see cref="Lines"/>. Dispose shuts the engine down (writing the
 /// preferences store) and deletes a temporary data folder.
 /// </summary>
@@ -11,14 +12,14 @@ public sealed class GameFixture : IDisposable
     readonly bool _ownsDataDir;
     readonly List<(LogLevel level, string text)> _lines = new();
 
-    public GameFixture(bool boot = true, string dataDir = null)
+    public GameFixture(bool boot = true, string dataDir = null, string assetsDir = null)
     {
         _ownsDataDir = dataDir == null;
         DataDir = dataDir ?? GameProcess.NewDataDir();
         Host = new HeadlessHost();
         Log.ToConsole = false;
         Log.Message += OnLog;
-        Runtime.Start(Host, new RuntimeOptions { DataDir = DataDir });
+        Runtime.Start(Host, new RuntimeOptions { DataDir = DataDir, AssetsDir = assetsDir });
         if (boot) GameBoot.Boot();
         else GameLayers.Register();
     }

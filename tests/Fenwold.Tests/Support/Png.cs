@@ -27,6 +27,9 @@ public sealed class Png
         return (_rgba[i], _rgba[i + 1], _rgba[i + 2]);
     }
 
+    /// <summary>Alpha at (x, y) from the top-left corner.</summary>
+    public byte AlphaAt(int x, int y) => _rgba[(y * Width + x) * 4 + 3];
+
     /// <summary>How many distinct colours (quantised to 5 bits a channel) a grid of samples shows.</summary>
     public int DistinctColours(int step = 4)
     {

@@ -4,6 +4,7 @@ public class TuningTests
     {
         var db = DBStyle.Inst;
         db.Init();
+        VantorSDK.Inst.Init(); // custom events flow once the publisher bridge is started
         return db;
     }
 
@@ -58,7 +59,7 @@ public class TuningTests
         string stored = Prefs.GetString(DBData.DB_KEY);
         db.AddGold(50, "", true, null);
         Assert.Equal(50, db.Gold);
-        Assert.Null(EventLine(g));
+        Assert.StartsWith("VantorSDK setCustomEvent login ", EventLine(g)); // nothing after the bridge's own start
         Assert.Equal(stored, Prefs.GetString(DBData.DB_KEY));
     }
 

@@ -6,7 +6,7 @@ namespace Fenwold.Engine;
 /// <summary>
 /// Paints anti-aliased pictures on the CPU (panels, buttons, icons, coins, stars) from signed
 /// distance shapes: a shape gives, for a pixel centre, its distance outside the shape in pixels
-/// (negative inside); <see cref="Fill"/> covers pixels by that distance with a solid or
+/// (negative inside); <c>Fill</c> covers pixels by that distance with a solid or
 /// gradient colour. Coordinates are pixels from the top-left corner, y down, as in textures.
 /// <see cref="Paint"/> makes the named pictures that ".json" sprite resources ask for.
 /// </summary>

@@ -9,7 +9,7 @@ internal enum ShapeKind : byte { Box, Sphere, Capsule }
 /// the physics world builds a shape from and what debug drawing and bounds are computed from.
 /// Capsules run along the y axis of <see cref="axis"/>.
 /// </summary>
-internal struct ShapeSpec
+internal struct ShapeDesc
 {
     /// <summary>Below this a dimension counts as degenerate and is clamped.</summary>
     public const float MinExtent = 1e-4f;
@@ -26,7 +26,7 @@ internal struct ShapeSpec
     /// <summary>Rotation from the object's frame to the shape's (capsule direction).</summary>
     public Quaternion axis;
 
-    public bool SameDimensions(in ShapeSpec o) =>
+    public bool SameDimensions(in ShapeDesc o) =>
         kind == o.kind && size == o.size && radius == o.radius && length == o.length;
 
     public float Volume => kind switch

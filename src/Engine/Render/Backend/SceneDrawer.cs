@@ -1,0 +1,222 @@
+using System.Numerics;
+using R = Raylib_cs;
+using RG = Raylib_cs.Rlgl;
+using RL = Raylib_cs.Raylib;
+
+namespace Fenwold.Engine;
+
+/// <summary>
+/// Draws the scene through each camera. Per camera: what is behind (sky, colour or nothing),
+/// then in 3D with the camera's own view and projection: opaque meshes front to back, blob
+/// shadows, transparent meshes back to front, 3D labels, particles and (screen cameras only)
+/// the physics debug lines.
+/// <para>
+/// The world is +x right, +y up, +z forward and the camera looks along its +z, so the view
+/// and projection are built here (<see cref="Camera"/>) and handed to rlgl transposed (raylib
+/// stores matrices the other way round from System.Numerics). Front faces then wind clockwise
+/// on screen, the opposite of GL's default, so the 3D passes cull GL's "front" faces.
+/// </para>
+/// </summary>
+internal sealed class SceneDrawer
+{
+    const int CullFront = 0, CullBack = 1;
+
+    SurfaceProgram _toon, _unlit;
+    readonly SkyPass _sky = new();
+    readonly DrawList _list = new();
+    readonly BlobShadowPass _shadows = new();
+    readonly ParticlePass _particles = new();
+    readonly LabelPass _labels = new();
+    readonly DebugLinePass _debug = new();
+    readonly List<Camera> _cameras = new(4);
+    bool _loaded;
+
+    public bool Loaded => _loaded;
+
+    public void Load()
+    {
+        if (_loaded) return;
+        NativeHeap.Tune();
+        _toon = SurfaceProgram.Load("surface.vs", "toon.fs");
+        _unlit = SurfaceProgram.Load("surface.vs", "unlit.fs");
+        _sky.Load();
+        _loaded = true;
+    }
+
+    public void Unload()
+    {
+        if (!_loaded) return;
+        _toon.Unload();
+        _unlit.Unload();
+        _sky.Unload();
+        _loaded = false;
+    }
+
+    /// <summary>Draws every enabled camera: those with a target first, then the screen ones, each group by depth.</summary>
+    public void DrawFrame()
+    {
+        _cameras.Clear();
+        var all = Camera.allCameras;
+        for (int i = 0; i < all.Count; i++) _cameras.Add(all[i]);
+        // Insertion sort: off-screen cameras first, then by depth; stable for equal depths.
+        for (int i = 1; i < _cameras.Count; i++)
+        {
+            var c = _cameras[i];
+            int j = i - 1;
+            while (j >= 0 && Before(c, _cameras[j])) { _cameras[j + 1] = _cameras[j]; j--; }
+            _cameras[j + 1] = c;
+        }
+        bool firstScreen = true;
+        for (int i = 0; i < _cameras.Count; i++)
+        {
+            var cam = _cameras[i];
+            bool toScreen = cam.targetTexture == null;
+            DrawCamera(cam, toScreen && firstScreen);
+            if (toScreen) firstScreen = false;
+        }
+    }
+
+    static bool Before(Camera a, Camera b)
+    {
+        bool at = a.targetTexture != null, bt = b.targetTexture != null;
+        if (at != bt) return at;
+        return a.depth < b.depth;
+    }
+
+    /// <summary>Draws one camera. <paramref name="screenJustCleared"/>: the host cleared the screen this frame and nothing drew since.</summary>
+    public void DrawCamera(Camera cam, bool screenJustCleared)
+    {
+        var target = cam.targetTexture;
+        RG.DrawRenderBatchActive();
+        if (target != null)
+        {
+            target.Begin();
+            if (!target.isCreated) return;
+        }
+        int w = target != null ? target.width : RL.GetScreenWidth();
+        int h = target != null ? target.height : RL.GetScreenHeight();
+        int pw = target != null ? target.width : RL.GetRenderWidth();
+        int ph = target != null ? target.height : RL.GetRenderHeight();
+        Clear(cam, target == null && screenJustCleared, w, h, pw, ph);
+
+        Matrix4x4 view = cam.worldToCameraMatrix;
+        Matrix4x4 proj = cam.projectionMatrix;
+        var frustum = Frustum.FromMatrix(view * proj);
+        Vector3 eye = cam.transform.position;
+
+        RG.DrawRenderBatchActive();
+        Matrix4x4 savedProj = RG.GetMatrixProjection();
+        Matrix4x4 savedView = RG.GetMatrixModelview();
+        RG.SetMatrixProjection(Matrix4x4.Transpose(proj));
+        RG.SetMatrixModelView(Matrix4x4.Transpose(view));
+        RG.EnableDepthTest();
+        RG.EnableDepthMask();
+        RG.SetCullFace(CullFront);
+
+        _toon.SetFrame(eye);
+        _unlit.SetFrame(eye);
+        _list.Collect(cam, frustum, eye);
+
+        DrawItems(_list.Opaque, _list.OpaqueCount);
+        RG.DisableBackfaceCulling();
+        RG.DisableDepthMask();
+        _shadows.Draw(_list.Casters, _list.CasterCount, eye);
+        DrawBlended(cam, eye);
+        RG.DrawRenderBatchActive();
+        RG.EnableDepthMask();
+        if (target == null) _debug.Draw();
+
+        RG.SetCullFace(CullBack);
+        // Texture mode draws without culling until it ends; the screen culls back faces.
+        if (target == null) RG.EnableBackfaceCulling();
+        RG.DisableDepthTest();
+        RG.SetMatrixProjection(savedProj);
+        RG.SetMatrixModelView(savedView);
+        if (target != null) target.End();
+    }
+
+    void Clear(Camera cam, bool screenJustCleared, int w, int h, int pw, int ph)
+    {
+        switch (cam.clearFlags)
+        {
+            case CameraClearFlags.Skybox:
+                if (!screenJustCleared) RL.ClearBackground(ToRl(RenderSettings.skyHorizonColor));
+                _sky.Draw(cam, w, h, pw, ph);
+                break;
+            case CameraClearFlags.SolidColor:
+                RL.ClearBackground(ToRl(cam.backgroundColor));
+                break;
+            case CameraClearFlags.Depth:
+                // glClear honours the colour mask: with colours masked only depth is cleared.
+                RG.DrawRenderBatchActive();
+                RG.ColorMask(false, false, false, false);
+                RG.ClearScreenBuffers();
+                RG.ColorMask(true, true, true, true);
+                break;
+        }
+    }
+
+    /// <summary>Transparent meshes, labels and particles, back to front, without writing depth.</summary>
+    void DrawBlended(Camera cam, Vector3 eye)
+    {
+        bool batched = false;
+        for (int i = 0; i < _list.BlendCount; i++)
+        {
+            var b = _list.Blend[i];
+            switch (b.kind)
+            {
+                case BlendedKind.Mesh:
+                    // Meshes draw at once: what the batch holds must go first.
+                    if (batched) { RG.DrawRenderBatchActive(); batched = false; }
+                    DrawItem(ref _list.Transparent[b.index]);
+                    break;
+                case BlendedKind.Label:
+                    RG.DisableBackfaceCulling();
+                    _labels.Draw(_list.Labels[b.index], cam, eye);
+                    batched = true;
+                    break;
+                default:
+                    RG.DisableBackfaceCulling();
+                    _particles.Draw(_list.Systems[b.index], cam, eye);
+                    batched = true;
+                    break;
+            }
+        }
+        RG.DisableBackfaceCulling();
+    }
+
+    void DrawItems(DrawItem[] items, int count)
+    {
+        for (int i = 0; i < count; i++) DrawItem(ref items[i]);
+    }
+
+    unsafe void DrawItem(ref DrawItem it)
+    {
+        var gpu = GpuMesh.Get(it.mesh);
+        if (it.sub >= gpu.PartCount) return;
+        ref readonly var part = ref gpu.Part(it.sub);
+        if (part.VertexCount == 0) return;
+        var mat = it.material;
+        var block = it.block;
+        var p = mat.shader.lit ? _toon : _unlit;
+        p.Set(p.Color, mat.ResolveColor(block, Shader.ColorId));
+        p.Set(p.Emission, mat.ResolveColor(block, Shader.EmissionColorId));
+        if (p.RimColor >= 0)
+        {
+            p.Set(p.RimColor, mat.ResolveColor(block, Shader.RimColorId));
+            p.Set(p.Rim, new Vector2(mat.ResolveFloat(block, Shader.RimThresholdId), MathF.Max(1e-3f, mat.ResolveFloat(block, Shader.RimSmoothId))));
+        }
+        p.Set(p.Transparent, mat.transparent ? 1f : 0f);
+        var tex = mat.ResolveTexture(block, Shader.MainTexId);
+        p.Material.Maps[0].Texture = GpuTexture.Get(tex ?? GpuTexture.White);
+        if (mat.doubleSided) RG.DisableBackfaceCulling();
+        else RG.EnableBackfaceCulling();
+        RL.DrawMesh(part, p.Material, Matrix4x4.Transpose(it.world));
+    }
+
+    public static R.Color ToRl(Color c)
+    {
+        var (r, g, b, a) = c.ToBytes();
+        return new R.Color(r, g, b, a);
+    }
+}

@@ -1,0 +1,85 @@
+using System.Numerics;
+using System.Reflection;
+using R = Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace Fenwold.Engine;
+
+/// <summary>
+/// The GLSL programs of the drawing layer (embedded in the engine assembly) and the uniform
+/// locations they use. Loaded when the window first draws, freed when it closes.
+/// </summary>
+internal sealed class SurfaceProgram
+{
+    public R.Shader Shader;
+    public R.Material Material;
+    public int Color, Emission, RimColor, Rim, Transparent;
+    public int SunDir, SunColor, Ambient, CamPos, FogColor, FogParams;
+
+    public static unsafe SurfaceProgram Load(string vs, string fs)
+    {
+        var p = new SurfaceProgram { Shader = RL.LoadShaderFromMemory(ShaderSource.Read(vs), ShaderSource.Read(fs)) };
+        if (!RL.IsShaderValid(p.Shader) || p.Shader.Id == Raylib_cs.Rlgl.GetShaderIdDefault())
+            Log.Error($"the surface shader {fs} did not compile; objects are drawn with raylib's default shader");
+        var s = p.Shader;
+        p.Color = RL.GetShaderLocation(s, "_Color");
+        p.Emission = RL.GetShaderLocation(s, "_EmissionColor");
+        p.RimColor = RL.GetShaderLocation(s, "_RimColor");
+        p.Rim = RL.GetShaderLocation(s, "_Rim");
+        p.Transparent = RL.GetShaderLocation(s, "_Transparent");
+        p.SunDir = RL.GetShaderLocation(s, "sunDir");
+        p.SunColor = RL.GetShaderLocation(s, "sunColor");
+        p.Ambient = RL.GetShaderLocation(s, "ambient");
+        p.CamPos = RL.GetShaderLocation(s, "camPos");
+        p.FogColor = RL.GetShaderLocation(s, "fogColor");
+        p.FogParams = RL.GetShaderLocation(s, "fogParams");
+        p.Material = RL.LoadMaterialDefault();
+        p.Material.Shader = s;
+        return p;
+    }
+
+    /// <summary>Light, fog and eye position for one camera.</summary>
+    public void SetFrame(Vector3 camPos)
+    {
+        Set(SunDir, RenderSettings.sunDirection.Normalized());
+        Set(SunColor, Rgb(RenderSettings.sunColor));
+        Set(Ambient, Rgb(RenderSettings.ambientLight));
+        Set(CamPos, camPos);
+        Set(FogColor, Rgb(RenderSettings.fogColor));
+        Set(FogParams, new Vector3(RenderSettings.fogStartDistance, RenderSettings.fogEndDistance, RenderSettings.fog ? 1f : 0f));
+    }
+
+    public void Set(int loc, Vector3 v) { if (loc >= 0) RL.SetShaderValue(Shader, loc, v, R.ShaderUniformDataType.Vec3); }
+    public void Set(int loc, Vector2 v) { if (loc >= 0) RL.SetShaderValue(Shader, loc, v, R.ShaderUniformDataType.Vec2); }
+    public void Set(int loc, Color c) { if (loc >= 0) RL.SetShaderValue(Shader, loc, new Vector4(c.r, c.g, c.b, c.a), R.ShaderUniformDataType.Vec4); }
+    public void Set(int loc, float f) { if (loc >= 0) RL.SetShaderValue(Shader, loc, f, R.ShaderUniformDataType.Float); }
+
+    public static Vector3 Rgb(Color c) => new(c.r, c.g, c.b);
+
+    public unsafe void Unload()
+    {
+        // The material only lends its maps; the textures in them belong to GpuTexture.
+        RL.MemFree(Material.Maps);
+        Material = default;
+        RL.UnloadShader(Shader);
+    }
+}
+
+/// <summary>Reads the GLSL sources embedded in the engine assembly; a line <c>#include "file"</c> is replaced by that file.</summary>
+internal static class ShaderSource
+{
+    public static string Read(string file)
+    {
+        using var s = Assembly.GetExecutingAssembly().GetManifestResourceStream("Fenwold.Engine.Shaders." + file)
+                      ?? throw new InvalidOperationException($"shader source {file} is not embedded in the engine assembly; check Fenwold.Engine.csproj");
+        using var r = new StreamReader(s);
+        var text = new System.Text.StringBuilder();
+        for (string line = r.ReadLine(); line != null; line = r.ReadLine())
+        {
+            var t = line.Trim();
+            if (t.StartsWith("#include \"", StringComparison.Ordinal) && t.EndsWith('"')) text.AppendLine(Read(t[10..^1]));
+            else text.AppendLine(line);
+        }
+        return text.ToString();
+    }
+}

@@ -1,0 +1,4 @@
+/// <summary>Scenery that keeps pace with the player.</summary>
+public class MovePosObj : MapItemTrigger
+{
+}

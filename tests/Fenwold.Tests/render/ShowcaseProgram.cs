@@ -1,0 +1,42 @@
+using System.Globalization;
+
+/// <summary>
+/// Running the test assembly itself opens the drawing showcase in a window:
+/// <c>dotnet Fenwold.Tests.dll --showcase FILE [--frames N]</c> saves frame N as a PNG, then
+/// draws an icon of the deer off screen, reads it back and saves it as FILE.icon.png. The test
+/// runner never calls this.
+/// </summary>
+public static class ShowcaseProgram
+{
+    public static int Main(string[] args)
+    {
+        if (args.Length < 2 || args[0] != "--showcase")
+        {
+            Console.Error.WriteLine("usage: Fenwold.Tests --showcase FILE [--frames N]");
+            return 2;
+        }
+        int frames = args.Length >= 4 && args[2] == "--frames" ? int.Parse(args[3], CultureInfo.InvariantCulture) : 45;
+        var host = new WindowHost();
+        Runtime.Start(host);
+        try
+        {
+            Showcase.Build();
+            host.Run(frames, args[1]);
+            var icon = Showcase.IconCamera(128);
+            if (!icon.Render()) { Console.Error.WriteLine("the icon camera drew nothing"); return 1; }
+            var pixels = icon.targetTexture.ReadPixels();
+            if (pixels == null) { Console.Error.WriteLine("the icon could not be read back"); return 1; }
+            return SavePng(pixels, args[1] + ".icon.png") ? 0 : 1;
+        }
+        finally { Runtime.Shutdown(); }
+    }
+
+    static unsafe bool SavePng(Texture2D t, string path)
+    {
+        fixed (byte* p = t.Pixels)
+        {
+            var img = new Raylib_cs.Image { Data = p, Width = t.width, Height = t.height, Mipmaps = 1, Format = Raylib_cs.PixelFormat.UncompressedR8G8B8A8 };
+            return Raylib_cs.Raylib.ExportImage(img, path);
+        }
+    }
+}
