@@ -49,7 +49,8 @@ public class UIResult : IUIObject
         if (tfGold != null) tfGold.text = gold.ToString(CultureInfo.InvariantCulture);
         if (tfLoseProgress != null) tfLoseProgress.text = Percent(HallProgress());
         if (stars != null) stars.ShowHalf(w ? 6 : 0);
-        if (btn_reward != null) btn_reward.interactable = true;
+        // The video on offer should be ready by the time the player presses for it.
+        if (w) SDKManager.Instance.InitLoadRewardAd();
         if (slider != null) slider.enabled = true;
         _shownValue = int.MinValue;
         ShowMultiplier();
@@ -94,7 +95,6 @@ public class UIResult : IUIObject
         {
             // The pointer stops where it was pressed: that is the multiplier paid.
             if (slider != null) slider.enabled = false;
-            btn_reward.interactable = false;
             SDKManager.Instance.ShowRewardVideo(onReward, RewardPlacement);
         }
     }

@@ -28,13 +28,12 @@ public class UIRewardAD : IUIObject
             Icon.enabled = Icon.sprite != null;
         }
         if (tfName != null) tfName.text = it?.name ?? "";
-        if (btnAD != null) btnAD.interactable = true;
+        SDKManager.Instance.InitLoadRewardAd();
     }
 
     public override void OnClick(Button btn)
     {
         if (btn != btnAD || btn == null || !IsOpen) return;
-        btnAD.interactable = false;
         SDKManager.Instance.ShowRewardVideo(onReward, RewardPlacement);
     }
 

@@ -41,6 +41,7 @@ public class UIShop : IUIObject
         var hall = GameStart.Inst?.ui?.hall;
         if (hall != null) hall.Visible = false;
         DBStyle.Inst.obs.AddObserver(updateUI, true);
+        SDKManager.Instance.InitLoadRewardAd();
         if (shop3D != null) shop3D.SetActive(false);
         if (tabList != null)
         {
