@@ -9,6 +9,16 @@ using Fenwold.Engine;
 /// </summary>
 public static class Program
 {
+    /// <summary>The tour sits through the ads it meets; short ones keep it quick.</summary>
+    static void QuickAds()
+    {
+        var s = Resources.Load<ServiceSettings>(ServiceSettings.ResourceName) ?? DataAsset.CreateInstance<ServiceSettings>();
+        s.ads.loadSeconds = 0.2f;
+        s.ads.interstitialSeconds = 1f;
+        s.ads.rewardedSeconds = 1f;
+        ServiceSettings.Current = s;
+    }
+
     public static int Main(string[] args)
     {
         string outDir = null, only = null;
@@ -40,6 +50,7 @@ public static class Program
         try
         {
             GameBoot.Boot();
+            QuickAds();
             var tour = new Tour(host, outDir, only);
             return tour.Run() ? 0 : 1;
         }

@@ -15,6 +15,15 @@ public sealed class Tour
         _only = only;
     }
 
+    /// <summary>Waits for the session's own pauses (the end of a level) at a multiple of game speed.</summary>
+    bool WaitFast(Func<bool> done, int maxFrames, string what)
+    {
+        Time.timeScale = 6;
+        bool ok = Wait(done, maxFrames, what);
+        Time.timeScale = 1;
+        return ok;
+    }
+
     bool Wait(Func<bool> done, int maxFrames, string what)
     {
         for (int i = 0; i < maxFrames; i++)
@@ -33,6 +42,15 @@ public sealed class Tour
     }
 
     static void Press(Button b) => b?.onClick.Invoke();
+
+    /// <summary>Sits through the interstitial after a level, as a player does, and closes it.</summary>
+    bool CloseAd()
+    {
+        if (!AdOverlay.IsShowing) return true;
+        if (!Wait(() => AdOverlay.Current == null || AdOverlay.Current.canClose, 900, "the ad's countdown")) return false;
+        AdOverlay.Current?.Close();
+        return true;
+    }
 
     public bool Run()
     {
@@ -61,7 +79,7 @@ public sealed class Tour
         gs.RunPlay();
         _host.Run(5);
         gs.GameOver(true, 3);
-        if (!Wait(() => ui.UIResult.IsOpen, 400, "the win result")) return false;
+        if (!WaitFast(() => ui.UIResult.IsOpen, 400, "the win result") || !CloseAd()) return false;
         Shot("result_win", 70);
         Press(ui.UIResult.Close_btn);
         if (!Wait(() => gs.state == eGameState.PreFight, 100, "the next level")) return false;
@@ -70,7 +88,7 @@ public sealed class Tour
         gs.RunPlay();
         _host.Run(5);
         gs.GameOver(false, 0);
-        if (!Wait(() => ui.UIResult.IsOpen, 400, "the loss result")) return false;
+        if (!WaitFast(() => ui.UIResult.IsOpen, 400, "the loss result") || !CloseAd()) return false;
         Shot("result_fail", 50);
         Press(ui.UIResult.btnRetry);
         _host.Run(20);
