@@ -84,7 +84,16 @@ public class UIResult : IUIObject
         int v = slider.GetValue();
         if (v == _shownValue) return;
         _shownValue = v;
-        tf_reward.text = "X" + v.ToString(CultureInfo.InvariantCulture);
+        tf_reward.text = MultiplierText(v);
+    }
+
+    static readonly Dictionary<int, string> s_multiplierTexts = new();
+
+    /// <summary>"X" and the multiplier, made once per value (the label changes as the pointer swings).</summary>
+    static string MultiplierText(int v)
+    {
+        if (!s_multiplierTexts.TryGetValue(v, out var s)) s_multiplierTexts[v] = s = "X" + v.ToString(CultureInfo.InvariantCulture);
+        return s;
     }
 
     public override void OnClick(Button btn)
