@@ -170,6 +170,25 @@ public partial class UIRoot : IUIBase
         if (goldAni != null) goldAni.SetTrigger(s_getTrigger);
     }
 
+    /// <summary>On a desktop, Escape closes the screen on top (as its close button would).</summary>
+    protected override void Update()
+    {
+        if (!Input.GetKeyDown(Key.Escape)) return;
+        var top = TopScreen();
+        if (top != null) top.Close();
+    }
+
+    IUIView TopScreen()
+    {
+        var h = Open<UIHall>(eUIName.UIHall);
+        if (h != null && h.setting != null && h.setting.IsOpen) return h.setting;
+        return (IUIView)Open<UIShop>(eUIName.UIShop) ?? (IUIView)Open<global::UIRewardAD>(eUIName.UIRewardAD) ?? Open<global::UIResult>(eUIName.UIResult);
+    }
+
+    // A screen that exists and is open, without making it.
+    T Open<T>(eUIName type) where T : IUIView =>
+        uiDic.TryGetValue(type.ToString(), out var ui) && ui is T v && v.IsOpen ? v : null;
+
     /// <summary>The in-level hints belong to the hall: a screen over it hides them.</summary>
     protected override void LateUpdate()
     {

@@ -51,3 +51,29 @@ public class PopupTests
         Assert.Equal(1f, ui.inLevel.alpha);
     }
 }
+
+public class EscapeKeyTests
+{
+    [Fact]
+    public void Escape_closes_the_screen_on_top_first()
+    {
+        using var g = new GameFixture();
+        var ui = g.Ready().ui;
+        ui.hall.setting.Show(null);
+        ui.UIRewardAD.Show(ShopDataStyle.Inst.getRewardShopData());
+        g.Host.Input.PressKey(Key.Escape);
+        g.Step(2);
+        Assert.False(ui.hall.setting.IsOpen);
+        Assert.True(ui.UIRewardAD.IsOpen);
+        g.Host.Input.PressKey(Key.Escape);
+        g.Step(2);
+        Assert.False(ui.UIRewardAD.IsOpen);
+        ui.UIShop.Show(null);
+        g.Host.Input.PressKey(Key.Escape);
+        g.Step(2);
+        Assert.False(ui.UIShop.IsOpen);
+        g.Host.Input.PressKey(Key.Escape); // nothing left to close: the hall stays
+        g.Step(2);
+        Assert.True(ui.hall.Visible);
+    }
+}
