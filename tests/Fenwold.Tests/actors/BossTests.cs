@@ -3,17 +3,24 @@ using static ActorKit;
 // The boss: its attack cadence, its HP, the launch of a beaten finale boss and its flight.
 public class BossTests
 {
+    /// <summary>A running player with <paramref name="playerHp"/> HP that has just started a duel with a boss of 150 HP.</summary>
+    static (XPlayer p, BossObj boss) Duel(GameFixture g, float playerHp)
+    {
+        var gs = Level(g);
+        var p = gs.mgr.chief;
+        Run(g, gs);
+        SetHp(p, playerHp);
+        var boss = Boss(gs, new Vector3(0, 0, 8), 150);
+        p.AtkBoss(boss, null);
+        return (p, boss);
+    }
+
     [Fact]
     public void The_boss_first_attacks_two_seconds_into_the_fight_lands_a_quarter_second_later_and_repeats_each_second()
     {
         using var g = new GameFixture();
-        var gs = Level(g);
-        var p = gs.mgr.chief;
-        Run(g, gs);
-        SetHp(p, 10);
-        var boss = Boss(gs, new Vector3(0, 0, 8), 150);
+        var (p, boss) = Duel(g, 10);
         float start = Clock;
-        p.AtkBoss(boss, null);
         var attacks = new List<float>();
         var hits = new List<float>();
         bool armed = false;
@@ -40,12 +47,7 @@ public class BossTests
     public void A_hit_that_takes_the_player_to_exactly_zero_wins_for_the_boss_and_it_attacks_no_more()
     {
         using var g = new GameFixture();
-        var gs = Level(g);
-        var p = gs.mgr.chief;
-        Run(g, gs);
-        SetHp(p, 2);
-        var boss = Boss(gs, new Vector3(0, 0, 8), 150);
-        p.AtkBoss(boss, null);
+        var (p, boss) = Duel(g, 2);
         g.StepUntil(() => boss.state == eActorState.Win, 5, "the boss's win");
         Assert.Equal(0, p.hp);
         Assert.Equal(eActorState.Death, p.state);
