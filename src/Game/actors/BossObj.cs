@@ -36,6 +36,9 @@ public class BossObj : Actor
     public float flyForce = 3;
     public float flyForce2 = 15;
     [NonSerialized] public float flyV;
+    /// <summary>A rim light that marks the model as a boss; none when its alpha is 0.</summary>
+    public Color rimColor = new(0, 0, 0, 0);
+    public float rimThreshold = 0.55f, rimSmooth = 0.12f;
 
     static readonly Vector3 LaunchDir = Vector3.Normalize(new Vector3(0, 1, 1));
     static readonly Vector3 RelaunchDir = Vector3.Normalize(new Vector3(0, 2, 1));
@@ -65,6 +68,7 @@ public class BossObj : Actor
         ctr.transform.localRotation = Quaternion.Identity;
         AniName.CreatFSM1(ctr, AniName.IDLE);
         ctr.setRigidKinematic(true);
+        if (rimColor.a > 0) FlashWhite.Add(ctr.gameObject).SetRim(rimColor, rimThreshold, rimSmooth);
         cd = new CDData(atkCD, 0);
         BuildMachine();
         SetState(eActorState.Wait);

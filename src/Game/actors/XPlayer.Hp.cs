@@ -49,6 +49,7 @@ public partial class XPlayer
     {
         curHpState = template;
         int aniState = ctr != null ? ctr.state : AniName.IDLE;
+        var oldHead = ctr != null ? ctr.head : null;
         bool swapped = false;
         if (ctr != null && ctr.gameObject.name != template.name)
         {
@@ -89,6 +90,16 @@ public partial class XPlayer
         {
             ctr.transform.localPosition = new Vector3(0, ActorControl.HiddenY, 0);
             ctr.WaitVisible(true);
+            // The label stays over the model still in view until the new one takes its place.
+            if (oldHead != null)
+            {
+                head = oldHead;
+                var grown = ctr;
+                TimerPool.Invok(ActorControl.WaitVisibleDelay, () =>
+                {
+                    if (this != null && ctr == grown) head = grown.head;
+                });
+            }
         }
     }
 

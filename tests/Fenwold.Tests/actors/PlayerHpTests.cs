@@ -77,6 +77,7 @@ public class PlayerHpTests
         g.Host.RunSeconds(0.5f);
         Assert.Equal(Vector3.Zero, old.transform.localPosition);
         Assert.True(grown.transform.localPosition.Y < -100);
+        Assert.Same(old.head, p.head); // the label stays over the model in view
         // Past the second: they have traded places; the scale overshot and settles.
         g.Host.RunSeconds(0.6f);
         Assert.True(old.transform.localPosition.Y < -100);
