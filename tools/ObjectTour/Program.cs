@@ -6,7 +6,7 @@ using Fenwold.Engine;
 /// <c>[--out DIR] [--view NAME]… [--frames N] [--list] [--headless]</c>. Every view is saved as
 /// DIR/NAME.png after N frames (45 by default); without --view every view is shown.
 /// </summary>
-public static class Program
+static class Program
 {
     public static int Main(string[] args)
     {
@@ -23,7 +23,7 @@ public static class Program
                 case "--frames" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out frames): i++; break;
                 case "--headless": headless = true; break;
                 case "--list":
-                    foreach (var v in Views.All) Console.WriteLine(v.Name + "  " + v.What);
+                    foreach (var v in ObjectViews.All) Console.WriteLine(v.Name + "  " + v.What);
                     return 0;
                 default:
                     Console.Error.WriteLine($"unknown argument '{args[i]}'");
@@ -31,10 +31,10 @@ public static class Program
                     return 2;
             }
         }
-        var chosen = new List<View>();
+        var chosen = new List<ObjectView>();
         foreach (var n in names)
         {
-            var v = Views.Find(n);
+            var v = ObjectViews.Find(n);
             if (v == null)
             {
                 Console.Error.WriteLine($"no view named '{n}' (see --list)");
@@ -42,7 +42,7 @@ public static class Program
             }
             chosen.Add(v);
         }
-        if (chosen.Count == 0) chosen.AddRange(Views.All);
+        if (chosen.Count == 0) chosen.AddRange(ObjectViews.All);
         Directory.CreateDirectory(outDir);
 
         if (headless)
@@ -51,7 +51,7 @@ public static class Program
             Runtime.Start(hh);
             try
             {
-                foreach (var v in chosen) { Tour.Show(v); hh.Step(frames); Tour.Clear(); }
+                foreach (var v in chosen) { ObjectScene.Show(v); hh.Step(frames); ObjectScene.Clear(); }
                 return 0;
             }
             finally { Runtime.Shutdown(); }
@@ -62,9 +62,9 @@ public static class Program
         {
             foreach (var v in chosen)
             {
-                Tour.Show(v);
+                ObjectScene.Show(v);
                 host.Run(frames, Path.Combine(outDir, v.Name + ".png"));
-                Tour.Clear();
+                ObjectScene.Clear();
             }
             return 0;
         }

@@ -1,40 +1,47 @@
+using System.Globalization;
+
 /// <summary>
-/// A character of the level: a placed trigger item with HP, a state machine keyed by
-/// <see cref="eActorState"/>, a model, a movement driver and an HP observer.
+/// A character of the level (the player, an NPC, a boss): a placed trigger item with an
+/// identity, HP, a state machine over <see cref="eActorState"/>, a visual model, a movement
+/// driver, an HP observer, a head-up display, hit effects and a perception query.
 /// </summary>
 public class Actor : MapItemTrigger
 {
+    public const string HitSound = "sound_confettiflag";
+    public const float HitEffectSeconds = 1f;
+    public const string HitPointsNode = "Hit Points";
+    /// <summary>Numbers of actors start here and count up for the whole process.</summary>
+    public const int FirstActorId = 5000000;
+
+    static int s_nextId = FirstActorId;
+
+    [NonSerialized] public int onlyId;
     /// <summary>The current visual model; may be none.</summary>
     public ActorControl ctr;
-    /// <summary>The movement driver, authored on the actor's template.</summary>
     public DriverBox driver;
-    /// <summary>The model's head node.</summary>
+    /// <summary>The model's head node; the HUD sits over it.</summary>
     [NonSerialized] public Transform head;
-    /// <summary>The actor's state machine, built by the subclass; none until then.</summary>
+    [NonSerialized] public HUDUI _hud;
     [NonSerialized] public FSM<eActorState> fsm;
     /// <summary>Notified after every HP change.</summary>
     [NonSerialized] public readonly Observer obs = new();
-    /// <summary>Current HP; authored on templates that start with more than 1.</summary>
-    public float _hp = 1;
-    /// <summary>Effect played at a hit point when the actor is hit.</summary>
+    [SerializeField] protected float _hp = 1;
+    /// <summary>Played at a hit point when the actor is hit; optional.</summary>
     public GameObject hitEff;
+    /// <summary>Layers <see cref="OverlapSphereNonAlloc"/> sees.</summary>
+    public LayerMask m_perceptionLayer = LayerMask.Everything;
+    /// <summary>Shared result buffer of <see cref="OverlapSphereNonAlloc"/>.</summary>
+    public static readonly Collider[] overlapColliders = new Collider[10];
 
-    [NonSerialized] eActorState _state;
+    public eActorState state => fsm != null ? fsm.CurrentState : eActorState.Creat;
 
-    /// <summary>The machine's current state (without a machine, the last state set).</summary>
-    public eActorState state => fsm != null ? fsm.CurrentState : _state;
-
+    /// <summary>Sets the machine's state (leave and enter run); nothing without a machine.</summary>
     public void SetState(eActorState s)
     {
         if (fsm != null) fsm.CurrentState = s;
-        else _state = s;
     }
 
     public float hp => _hp;
-
-    public bool isLive => state != eActorState.Death && state != eActorState.Destroy;
-
-    public bool isChief => this is XPlayer;
 
     public Vector3 pos
     {
@@ -42,26 +49,92 @@ public class Actor : MapItemTrigger
         set => transform.position = value;
     }
 
-    /// <summary>A hit of <paramref name="v"/> HP from item <paramref name="id"/>: the sound, the effect when asked, the change.</summary>
+    public bool isLive
+    {
+        get
+        {
+            var s = state;
+            return s != eActorState.Death && s != eActorState.Destroy;
+        }
+    }
+
+    public bool isChief => this is XPlayer;
+
+    public override void OnCreat()
+    {
+        onlyId = s_nextId++;
+        base.OnCreat();
+    }
+
+    // ---- HUD ------------------------------------------------------------------------------------
+
+    public HUDUI CreatHud(string url)
+    {
+        if (_hud != null) return _hud;
+        var pool = HUDPool.Require();
+        _hud = pool != null ? pool.Creat(url, this) : null;
+        return _hud;
+    }
+
+    public void HideHud()
+    {
+        if (_hud == null) return;
+        _hud.Clear();
+        _hud = null;
+    }
+
+    public virtual string GetShowTitle() => _hp.ToString("G7", CultureInfo.InvariantCulture);
+
+    public virtual float GetHpProgress() => 0;
+
+    public virtual Vector3 GetAim() => mCollider != null ? mCollider.bounds.center : pos;
+
+    // ---- HP -------------------------------------------------------------------------------------
+
+    public virtual void Clear() { }
+
+    /// <summary>A hit: the sound, the hit effect at a hit point (when asked), then the HP change.</summary>
     public virtual void OnHit(float v, int id, string flag, bool showEff)
     {
-        PublicAudioPlayer.PlaySound("sound_confettiflag", false);
-        if (showEff && hitEff != null && CTPool.Inst != null) CTPool.Inst.PlayEffect(transform.position, hitEff, 1, null);
+        PublicAudioPlayer.PlaySound(HitSound);
+        if (hitEff != null && showEff)
+        {
+            var p = GetHitPoint();
+            if (p != null) CTPool.Inst?.PlayEffect(p.position, hitEff, HitEffectSeconds, null);
+        }
         OnChangeHp(v, id, flag);
     }
 
-    /// <summary>Applies a signed HP change; nothing in the base.</summary>
+    /// <summary>Applies a signed HP change; the base ignores it.</summary>
     public virtual void OnChangeHp(float v, int id, string flag) { }
 
     public virtual void OnDeath() => SetState(eActorState.Death);
 
-    /// <summary>Switches the model's animation; false without a model.</summary>
+    /// <summary>Switches the model's animation (an <see cref="AniName"/> hash).</summary>
     public virtual bool Switch(int v, bool force) => ctr != null && ctr.Switch(v, force);
 
-    /// <summary>A short white glow of the model.</summary>
+    /// <summary>The model's "Hit Points" node, or one of its children at random.</summary>
+    public Transform GetHitPoint()
+    {
+        if (ctr == null) return null;
+        var t = ctr.Get(HitPointsNode);
+        if (t == null) return null;
+        int n = t.childCount;
+        return n > 0 ? t.GetChild(Rand.Range(0, n)) : t;
+    }
+
+    /// <summary>Colliders on the perception layers within <paramref name="radius"/>, into <see cref="overlapColliders"/>.</summary>
+    public int OverlapSphereNonAlloc(float radius) =>
+        Physics.OverlapSphereNonAlloc(pos, radius, overlapColliders, m_perceptionLayer);
+
+    public void LookAt(Transform t)
+    {
+        if (t != null) transform.LookAt(t);
+    }
+
+    /// <summary>A short white glow on the model.</summary>
     public virtual void Flash()
     {
-        if (ctr == null) return;
-        ctr.gameObject.AddComp<FlashWhite>().Flash(-1);
+        if (ctr != null) FlashWhite.Add(ctr.gameObject).Flash(-1);
     }
 }

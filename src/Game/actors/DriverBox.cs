@@ -1,19 +1,104 @@
-/// <summary>An actor's movement driver: its wanted direction and the speed factor of its moves.</summary>
+/// <summary>
+/// An actor's movement driver: the wanted direction <see cref="dir"/>, turning the body towards
+/// it at <see cref="TurnDegreesPerSecond"/>, and moves scaled by <see cref="speedScale"/> — in
+/// rigid mode through the physics body, held back when a raised line to the target meets a
+/// collider of <see cref="mask"/>; in lane mode straight along z on the lane x = <see cref="xoff"/>.
+/// </summary>
 public class DriverBox : Behaviour
 {
-    public Rigidbody rigid;
-    /// <summary>Wanted facing and motion direction.</summary>
-    public Vector3 dir;
-    /// <summary>Factor on every move; 0 does not move.</summary>
-    [NonSerialized] public float speedScale;
-    /// <summary>Lane position on x.</summary>
-    [NonSerialized] public float xoff;
+    public const float TurnDegreesPerSecond = 360f;
+    /// <summary>Height of the obstacle probe above the body's position.</summary>
+    public const float ProbeHeight = 0.25f;
+    public const float ForceScale = 100f;
 
-    /// <summary>Moves the body by <paramref name="motion"/> for <paramref name="dt"/> seconds at the speed factor, facing along it.</summary>
-    public void Move(float dt, Vector3 motion)
+    public Rigidbody rigid;
+    public Collider mCollider;
+    [NonSerialized] public Vector3 dir;
+    [SerializeField] float _speedScale;
+    public float xoff;
+    /// <summary>Layers whose colliders block rigid moves.</summary>
+    public LayerMask mask;
+    /// <summary>Probe distance setting; carried, not read.</summary>
+    public float maskDis = 4;
+    /// <summary>Ground flag; carried, not read.</summary>
+    public bool isGround;
+
+    public float speedScale
     {
-        var t = transform;
-        t.position += motion * (speedScale * dt);
-        if (dir.LengthSquared() > 1e-8f) t.rotation = Rotation.LookRotation(dir, Vec3.Up);
+        get => _speedScale;
+        set => _speedScale = value;
+    }
+
+    public bool ColliderEnabled
+    {
+        get => mCollider != null && mCollider.enabled;
+        set
+        {
+            if (mCollider != null) mCollider.enabled = value;
+        }
+    }
+
+    Transform Body => rigid != null ? rigid.transform : transform;
+
+    /// <summary>Faces <paramref name="pos"/> at once (all three axes).</summary>
+    public void LookAt(Vector3 pos)
+    {
+        dir = (pos - Body.position).Normalized();
+        if (dir != Vector3.Zero) Body.rotation = Rotation.LookRotation(dir, Vec3.Up);
+    }
+
+    /// <summary>Faces along <paramref name="d"/> at once; <see cref="dir"/> keeps it as given.</summary>
+    public void LookDir(Vector3 d)
+    {
+        dir = d;
+        if (d != Vector3.Zero) Body.rotation = Rotation.LookRotation(d, Vec3.Up);
+    }
+
+    public void UpdateLogic(float dtv) { }
+
+    /// <summary>Turns towards <see cref="dir"/> by at most 360° per second.</summary>
+    public void UpdateRotate(float dtv)
+    {
+        if (dir == Vector3.Zero) return;
+        var b = Body;
+        b.rotation = Rotation.RotateTowards(b.rotation, Rotation.LookRotation(dir, Vec3.Up), TurnDegreesPerSecond * dtv);
+    }
+
+    /// <summary>Moves by <paramref name="motion"/> × dtv × <see cref="speedScale"/>.</summary>
+    public void Move(float dtv, Vector3 motion, bool isRigid)
+    {
+        var b = Body;
+        Vector3 from = b.position;
+        Vector3 target = from + motion * (dtv * _speedScale);
+        if (!isRigid)
+        {
+            SetBodyPosition(new Vector3(xoff, 0, target.Z));
+            return;
+        }
+        if (target == from) return;
+        var up = new Vector3(0, ProbeHeight, 0);
+        if (Physics.Linecast(from + up, target + up, mask)) return;
+        if (rigid != null && rigid.isKinematic) rigid.MovePosition(target);
+        else SetBodyPosition(target);
+    }
+
+    void SetBodyPosition(Vector3 p)
+    {
+        Body.position = p;
+    }
+
+    public void MoveAndRotate(float dtv, Vector3 motion, bool isRigid)
+    {
+        UpdateRotate(dtv);
+        Move(dtv, motion, isRigid);
+    }
+
+    /// <summary>Glides to <paramref name="pos"/> over <paramref name="t"/> seconds.</summary>
+    public void MoveTo(Vector3 pos, float t) => Body.TweenPosition(pos, t);
+
+    /// <summary>Pushes the body with the continuous force <paramref name="d"/> × <paramref name="v"/> × 100.</summary>
+    public void AddForce(Vector3 d, float v)
+    {
+        if (rigid != null) rigid.AddForce(d * (v * ForceScale), ForceMode.Force);
     }
 }

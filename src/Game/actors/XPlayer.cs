@@ -1,109 +1,153 @@
 /// <summary>
-/// The player's animal: it runs forward under its driver, its HP changes with food, gates and
-/// hazards, and it fights bosses in duels. Its machine decides when the level is won or lost.
+/// The animal the player steers: it runs forward under its driver, steered by horizontal drags
+/// or by the joystick; its HP picks a row of the HP-state table, which sets its attack, its
+/// model (evolution) and its size; it wears the equipped wing and fights bosses in tap duels.
+/// Its state machine decides when the level is won or lost.
 /// </summary>
-public class XPlayer : Actor
+public partial class XPlayer : Actor
 {
-    /// <summary>Attack per hit in a duel.</summary>
+    public const string HudName = "hud1";
+    public const float HitSeconds = 0.5f;
+    public const float HitSpeedScale = 0.1f;
+    /// <summary>Drags smaller than this (in hundredths of the screen width per frame) do not steer.</summary>
+    public const float DragDeadBand = 0.01f;
+    /// <summary>Per-step slow-down of the finale's run: speed factor and lane offset.</summary>
+    public const float ResultSpeedDecay = 0.01f, ResultMinSpeed = 0.5f, ResultLaneDecay = 0.96f;
+
     public float atk = 1;
-    /// <summary>Duel attack interval, ms of the level clock.</summary>
+    [NonSerialized] public float addAtk;
+    /// <summary>Attack interval in a duel, in ms.</summary>
     public int atkCD = 1000;
-    /// <summary>HP-row index forced by the end-of-level result; -1 for none.</summary>
+    [NonSerialized] public CDData cd;
+    [NonSerialized] public int wingIndex = -1;
+    /// <summary>The wing holder; its children are the wing models.</summary>
+    public GameObject wingGo;
+    /// <summary>The wing models by the wing item's goodId.</summary>
+    public Transform[] pfWings = Array.Empty<Transform>();
+    public float Damage_Reduction_Buff = 0.1f;
+    [NonSerialized] public GameObject curHpState;
+    [NonSerialized] public Tween ctrSeq;
+    [NonSerialized] public float toScale = 1;
+    [NonSerialized] public readonly Dictionary<string, ActorControl> ctrDic = new();
+    /// <summary>HP row forced by the level's finale; -1 for none.</summary>
     [NonSerialized] public int resultV = -1;
     [NonSerialized] public BossObj boss;
     [NonSerialized] public AcHandler<XPlayer> atkEndCall;
-    [NonSerialized] CDData cd;
+    [NonSerialized] public readonly CDData atkDelayCD = new(-1, 0);
 
-    public Vector3 velocity => (DBStyle.Inst != null ? DBStyle.Inst.playerSpeed : 3) * (driver != null ? driver.dir : Vec3.Forward);
+    static DBStyle Style => DBStyle.Inst;
+
+    public Vector3 velocity => (Style != null ? Style.playerSpeed : 0) * DriverDir;
+    public Vector3 velocity2 => (Style != null ? Style.playerSpeed2 : 0) * DriverDir;
+    Vector3 DriverDir => driver != null ? driver.dir : Vector3.Zero;
 
     public override void OnCreat()
     {
         base.OnCreat();
-        if (driver != null) driver.dir = Vec3.Forward;
         cd = new CDData(atkCD, 0);
-        fsm = new FSM<eActorState>(name);
-        fsm.Add(eActorState.Creat);
-        fsm.Add(eActorState.Wait);
-        fsm.Add(eActorState.Move).Calls(_ =>
-        {
-            if (driver == null) return;
-            driver.speedScale = Math.Clamp(driver.speedScale + fsm.DeltaTime, 0, 1);
-            driver.Move(fsm.DeltaTime, velocity);
-        });
-        fsm.Add(eActorState.Hit).Expires(0.5f).GoesTo(eActorState.Move);
-        fsm.Add(eActorState.Result);
-        fsm.Add(eActorState.Result_Move).Calls(_ =>
-        {
-            if (driver == null) return;
-            driver.xoff *= 0.96f;
-            driver.speedScale = MathF.Max(driver.speedScale - 0.01f, 0.5f);
-            driver.Move(fsm.DeltaTime, velocity);
-        });
-        fsm.Add(eActorState.Win);
-        fsm.Add(eActorState.Death);
-        fsm.CurrentState = eActorState.Creat;
-    }
-
-    public override void Play() => SetState(eActorState.Move);
-
-    public override void UpdateLogic(float dtv) => fsm?.ProcessIncremental(dtv);
-
-    public override void OnChangeHp(float v, int id, string flag)
-    {
-        if (v == 0) return;
-        float max = DBStyle.Inst != null ? DBStyle.Inst.maxHp : float.MaxValue;
-        float n = Math.Clamp(_hp + v, 0, max);
-        if (n == _hp) return;
-        bool add = n > _hp;
-        _hp = n;
-        OnHpValueChange(add);
-        if (_hp <= 0) OnDeath();
-        obs.Change();
-    }
-
-    /// <summary>Re-selects the model and size for the current HP (and the chosen hero and wing).</summary>
-    public virtual void OnHpValueChange(bool show) { }
-
-    /// <summary>The result sequence has begun: the player shows HP row <paramref name="v"/> (-1: by HP).</summary>
-    public void TriggerResult(int v)
-    {
-        resultV = v;
+        transform.localPosition = Vector3.Zero;
+        transform.localRotation = Quaternion.Identity;
+        transform.localScale = Vector3.One;
+        // The track runs along +z from the level's origin: start facing down it.
+        driver?.LookAt(transform.position + Vec3.Forward);
+        BuildMachine();
+        SetState(eActorState.Creat);
         OnHpValueChange(false);
     }
 
-    /// <summary>Starts a duel with <paramref name="b"/>; <paramref name="endCall"/> runs once when it ends.</summary>
-    public void AtkBoss(BossObj b, AcHandler<XPlayer> endCall)
+    void BuildMachine()
     {
-        boss = b;
-        atkEndCall = endCall;
-        b.target = this;
-        if (!fsm.Contains(eActorState.Fight))
+        fsm = new FSM<eActorState>(gameObject.name);
+        fsm.Add(eActorState.Creat);
+        fsm.Add(eActorState.Wait).OnEnter(() => Switch(AniName.IDLE, false));
+        fsm.Add(eActorState.Move).Calls(MoveStep).OnLeave(HideLine);
+        fsm.Add(eActorState.Hit).OnEnter(EnterHit).Expires(HitSeconds).GoesTo(eActorState.Move);
+        fsm.Add(eActorState.Result);
+        fsm.Add(eActorState.Result_Move).OnEnter(() => Switch(AniName.RUN, false)).Calls(ResultMoveStep);
+        fsm.Add(eActorState.Win).OnEnter(EnterWin);
+        fsm.Add(eActorState.Death).OnEnter(() => Switch(AniName.Death, false));
+        // A herd charging the player holds it in Fight without a boss: it stands and takes the
+        // charge until the herd sets Move again. A duel later gives Fight its boss.
+        AddFight();
+    }
+
+    public override void Play()
+    {
+        base.Play();
+        SetState(eActorState.Move);
+        CreatHud(HudName);
+    }
+
+    public override object getJson() => null;
+
+    public override void UpdateLogic(float dtv) => fsm?.ProcessIncremental(dtv);
+
+    // ---- states ---------------------------------------------------------------------------------
+
+    void MoveStep(FsmStateData<eActorState> d)
+    {
+        float dt = fsm.DeltaTime;
+        if (driver == null) return;
+        driver.speedScale = Mathf.Clamp(driver.speedScale + dt, 0, 1);
+        var gs = GameStart.Inst;
+        if (gs == null || !gs.isJoystick)
         {
-            fsm.Add(eActorState.Fight).OnEnter(() => cd.Reset(-cd._len / 2)).Calls(_ => FightStep());
-            fsm.Add(eActorState.Fight_End);
+            Switch(AniName.RUN, false);
+            var motion = velocity2;
+            if (MousePickEvent.isDowning)
+            {
+                float a = MousePickEvent.dtMoveXProgress * 100f;
+                if (MathF.Abs(a) > DragDeadBand) motion += transform.right * (a * Style.def_chief_xm);
+            }
+            driver.MoveAndRotate(dt, motion, true);
+            return;
         }
-        SetState(eActorState.Fight);
+        var joy = gs.joyDir;
+        if (joy == Vector2.Zero)
+        {
+            Switch(AniName.IDLE, false);
+            return;
+        }
+        Switch(AniName.RUN, false);
+        var cam = gs.cam3D;
+        float yaw = cam != null ? Rotation.ToEuler(cam.transform.rotation).Y : 0;
+        var world = Vector3.Transform(new Vector3(joy.X, 0, joy.Y), Rotation.Euler(0, yaw, 0));
+        driver.LookDir(world);
+        driver.Move(dt, velocity, true);
     }
 
-    void FightStep()
+    void HideLine()
     {
-        if (boss == null || !cd.IsComplete) return;
-        cd.Reset(0);
-        boss.OnHit(-atk, 0, "_", true);
-        if (boss.hp > 0) return;
-        SetState(eActorState.Fight_End);
-        bool slider = GameStart.Inst != null && GameStart.Inst.ui != null && GameStart.Inst.ui.tapSliderBox != null && GameStart.Inst.ui.tapSliderBox.activeSelf;
-        if (slider) boss.SetState(eActorState.Boss_PreDie);
-        endAtk();
+        var ui = GameStart.Inst != null ? GameStart.Inst.ui : null;
+        if (ui != null && ui.lineEff != null) ui.lineEff.SetActive(false);
     }
 
-    /// <summary>The duel is over: the player waits and the caller's end call runs.</summary>
-    public void endAtk()
+    void EnterHit()
     {
-        SetState(eActorState.Wait);
-        var call = atkEndCall;
-        boss = null;
-        atkEndCall = null;
-        call?.Invoke(this);
+        if (driver != null) driver.speedScale = HitSpeedScale;
+        Switch(AniName.Hit, false);
+        Flash();
+    }
+
+    void ResultMoveStep(FsmStateData<eActorState> d)
+    {
+        if (driver == null) return;
+        driver.xoff *= ResultLaneDecay;
+        driver.speedScale = MathF.Max(driver.speedScale - ResultSpeedDecay, ResultMinSpeed);
+        driver.Move(fsm.DeltaTime, velocity, true);
+    }
+
+    void EnterWin()
+    {
+        Switch(AniName.Win, false);
+        // Turn round to the camera behind.
+        if (driver != null) driver.LookDir(Vec3.Back);
+        else transform.rotation = Rotation.LookRotation(Vec3.Back);
+    }
+
+    public override void Flash()
+    {
+        base.Flash();
+        if (wingGo != null) FlashWhite.Add(wingGo).Flash(-1);
     }
 }

@@ -1,4 +1,4 @@
-/// <summary>Buffs an actor or an item may carry.</summary>
+/// <summary>Elemental buffs an effect can show.</summary>
 public enum eActorBuff
 {
     无 = 0,

@@ -28,6 +28,8 @@ public class ShopItemData
     /// <summary>Model resource stem of a hero ("Prefabs/Deer2/" + res + "_" + stage).</summary>
     public string res = "";
     public eFoodType food;
+    /// <summary>Shop and reward-screen picture.</summary>
+    public Sprite icon;
 
     [NonSerialized] int _num;
 

@@ -71,11 +71,22 @@ public class BarbellObj : MapItemTrigger
         var fsm = ac.fsm;
         if (fsm != null && !fsm.Contains(eActorState.Barbell))
         {
-            fsm.Add(eActorState.Barbell).Expires(LiftTime).OnEnter(() => ac.Switch(AniName.Gang1, false)).GoesTo(eActorState.Result_Move);
-            fsm.Add(eActorState.BarbellLose).Expires(LoseTime).OnEnter(() => ac.Switch(AniName.Gang2, false)).GoesTo(eActorState.Win);
+            fsm.Add(eActorState.Barbell).Expires(LiftTime).OnEnter(() => Lift(ac, AniName.Gang1)).GoesTo(eActorState.Result_Move);
+            fsm.Add(eActorState.BarbellLose).Expires(LoseTime).OnEnter(() => Lift(ac, AniName.Gang2)).GoesTo(eActorState.Win);
         }
         ac.SetState(eActorState.Result_Move);
         totalValue = Budget(DBStyle.Inst != null ? DBStyle.Inst.index : 0);
+    }
+
+    static readonly int[] s_liftClips = { AniName.Gang1, AniName.Gang2 };
+
+    // The lifting clips are not among a model's default states: the current model (it may have
+    // changed since the last lift) gets them on first use, so switching to one cannot fail.
+    static void Lift(Actor ac, int clip)
+    {
+        var ctr = ac.ctr;
+        if (ctr != null && ctr.fsm != null && !ctr.fsm.Contains(clip)) AniName.AddDef(ctr, ctr.fsm, s_liftClips);
+        ac.Switch(clip, false);
     }
 
     GoalBox LevelGoal()

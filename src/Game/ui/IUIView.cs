@@ -20,6 +20,7 @@ public class IUIView : IUIBase
     {
         this.param = param;
         Visible = true;
+        GetComponent<UIPopup>()?.PlayOpen();
         OnShow();
     }
 
@@ -35,7 +36,26 @@ public class IUIView : IUIBase
         }
         OnClose();
         Clear();
-        Visible = false;
+        Hide();
+    }
+
+    /// <summary>The last step of closing: a screen with a <see cref="UIPopup"/> fades out first.</summary>
+    void Hide()
+    {
+        var pop = GetComponent<UIPopup>();
+        if (pop != null && pop.isActiveAndEnabled) pop.PlayClose();
+        else Visible = false;
+    }
+
+    /// <summary>Shown and not on its way out.</summary>
+    public bool IsOpen
+    {
+        get
+        {
+            if (!Visible) return false;
+            var pop = GetComponent<UIPopup>();
+            return pop == null || !pop.isClosing;
+        }
     }
 
     /// <summary>

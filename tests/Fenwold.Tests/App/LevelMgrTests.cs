@@ -103,7 +103,7 @@ public class LevelMgrTests
         mgr.PrePlay();
         mgr.Play();
         eActorState[] States() => n.Select(x => x.state).ToArray();
-        const eActorState W = eActorState.Wait, M = eActorState.Move, H = eActorState.Hit;
+        const eActorState W = eActorState.Wait, M = eActorState.Move, H = eActorState.Fight;
 
         // From the start: 5 - 10 < 5 wakes, then 12 - 10 < 30; 40 - 10 is not below 30.
         mgr.UpdateLogic(0.02f);

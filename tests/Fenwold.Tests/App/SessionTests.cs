@@ -61,10 +61,10 @@ public class SessionTests
         // 2 s then 1 s of game time, at half speed.
         g.StepUntil(() => Count(g, "SDKManager ShowInterstitial:GameResult") == 1, 10, "the interstitial");
         Assert.InRange(g.Host.Now - endedAt, 3.95, 4.1);
-        Assert.False(gs.ui.resultOpen);
-        g.StepUntil(() => gs.ui.resultOpen, 10, "the result");
+        Assert.False(gs.ui.UIResult.IsOpen);
+        g.StepUntil(() => gs.ui.UIResult.IsOpen, 10, "the result");
         Assert.InRange(g.Host.Now - endedAt, 5.95, 6.1);
-        Assert.True(gs.ui.resultWin);
+        Assert.True(gs.ui.UIResult.isWin);
         Assert.Equal(clock, CDData.time);
         Time.timeScale = 1;
 
@@ -74,12 +74,12 @@ public class SessionTests
         Assert.Equal(LevelStyle.Inst.GoldNum, DBData.Creat().GoldNum); // the win saved the gold
         Assert.Contains(g.Lines, l => l.StartsWith("VantorSDK setCustomEvent product_coins") && l.Contains("\"source\":\"win\""));
 
-        gs.ui.CloseResult();
+        gs.ui.UIResult.Close();
         Assert.Equal(eGameState.PreFight, gs.state);
         Assert.True(firstLevel == null);
         Assert.Equal("Level_1_a", gs.mgr.name);
         Assert.Equal(1, DBStyle.Inst.index);
-        Assert.False(gs.ui.UIRewardAD.isOpen); // no offer before level index 2
+        Assert.False(gs.ui.UIRewardAD.IsOpen); // no offer before level index 2
         Assert.Empty(g.Errors);
     }
 
@@ -110,13 +110,13 @@ public class SessionTests
         GameBoot.Boot();
         var gs = Fighting(g);
         gs.GameOver(win, win ? 3 : 0);
-        g.StepUntil(() => gs.ui.resultOpen, 10, "the result");
+        g.StepUntil(() => gs.ui.UIResult.IsOpen, 10, "the result");
 
         int inter = g.IndexOfLine("SDKManager ShowInterstitial:GameResult");
         int prompt = g.IndexOfLine("SDKManager ShowReview");
         Assert.True(inter >= 0);
         Assert.Equal(review, prompt > inter);
-        Assert.Equal(win, gs.ui.resultWin);
+        Assert.Equal(win, gs.ui.UIResult.isWin);
         Assert.Equal(win ? LevelStyle.Inst.GoldNum : 0, DBStyle.Inst.Gold);
         Assert.Equal(win ? 3 : -1, LevelStyle.Inst.GetLvData(index).star);
         Assert.Equal(win ? index + 1 : index, LevelStyle.Inst.nextIndex);
@@ -133,15 +133,15 @@ public class SessionTests
         GameBoot.Boot();
         var gs = Fighting(g);
         gs.GameOver(false, 0);
-        g.StepUntil(() => gs.ui.resultOpen, 10, "the result");
+        g.StepUntil(() => gs.ui.UIResult.IsOpen, 10, "the result");
         if (AdOverlay.IsShowing) g.CloseAd(); // the interstitial after the level holds the screen
-        gs.ui.CloseResult();
+        gs.ui.UIResult.Close();
         Assert.Equal(eGameState.PreFight, gs.state);
-        Assert.Equal(offered, gs.ui.UIRewardAD.isOpen);
+        Assert.Equal(offered, gs.ui.UIRewardAD.IsOpen);
         if (offered) Assert.Equal(ShopDataStyle.Inst.rewardShopIdList[0], gs.ui.UIRewardAD.item.id);
 
         Drag(g); // the run closes the offer
-        Assert.False(gs.ui.UIRewardAD.isOpen);
+        Assert.False(gs.ui.UIRewardAD.IsOpen);
     }
 
     [Fact]

@@ -30,7 +30,7 @@ public class FoodTests
         k.Build((Gate, new Vector3(0, 0, 0), Data(op, value)));
         var gate = k.Find<ItemObj>();
         gate.id = 12;
-        k.Player._hp = hp;
+        ActorKit.SetHp(k.Player, hp);
         int buzz = Haptics.PlayCount;
 
         k.PutPlayer(new Vector3(0, 0, -3));
@@ -77,7 +77,7 @@ public class FoodTests
     {
         using var k = new ObjectKit();
         k.Build((Gate, Vector3.Zero, Data(eNumType.除, 0)));
-        k.Player._hp = 10;
+        ActorKit.SetHp(k.Player, 10);
         k.PutPlayer(new Vector3(0, 0, -3));
         k.Walk(3);
         Assert.Equal(10, k.Player.hp);
@@ -92,7 +92,7 @@ public class FoodTests
                 (Gate, new Vector3(0, 0, 50.5f), Data(eNumType.乘, 2)),
                 (Gate, new Vector3(0, 0, 56f), Data(eNumType.乘, 2)));
         var gates = k.All<ItemObj>();
-        k.Player._hp = 10;
+        ActorKit.SetHp(k.Player, 10);
         k.PutPlayer(new Vector3(0, 0, 46));
         k.Walk(53);
         Assert.Equal(15, k.Player.hp);               // +5 only; the X2 beside it just switched off
@@ -111,7 +111,7 @@ public class FoodTests
         var gate = k.All<ItemObj>()[1];
         gate.zOff = 0;
         var meat = k.Find<ItemObj>();
-        k.Player._hp = 1;
+        ActorKit.SetHp(k.Player, 1);
         k.PutPlayer(new Vector3(0, 0, 0));
         k.Walk(10);
         Assert.Equal(3, k.Player.hp);

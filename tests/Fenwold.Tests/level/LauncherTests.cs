@@ -37,7 +37,7 @@ public class LauncherTests
     {
         using var k = new ObjectKit();
         k.Build((Cannon, new Vector3(0, 0, 0), Plain));
-        k.Player._hp = 10;
+        ActorKit.SetHp(k.Player, 10);
         // A wall in the way carries no actor: the bullet flies through it.
         var wall = new GameObject("wall");
         wall.transform.position = new Vector3(0, 1, 10);
@@ -60,7 +60,7 @@ public class LauncherTests
     {
         using var k = new ObjectKit();
         k.Build((Cannon, new Vector3(0, 0, 0), Plain));
-        k.Player._hp = 0;
+        ActorKit.SetHp(k.Player, 0);
         k.Player.pos = new Vector3(0, 0, 30);
         k.G.StepUntil(() => BulletPool.Inst.list.Count == 1, 3, "a shot");
         var first = (Bullet)BulletPool.Inst.list[0];
@@ -73,7 +73,7 @@ public class LauncherTests
         Assert.InRange(lastZ, 28, 31);
         Assert.Empty(k.Player.Changes);
 
-        k.Player._hp = 5;
+        ActorKit.SetHp(k.Player, 5);
         var shot = (Bullet)BulletPool.Inst.Creat(k.Find<LauncherObj>().temp, new Vector3(0, 0, 28));
         shot.owner = k.Player;
         shot.maxTime = 0.5f;

@@ -14,14 +14,31 @@ public class ObjectLevelTests
         return gs;
     }
 
-    /// <summary>Runs the level to its end, holding the joystick forward whenever it steers.</summary>
+    /// <summary>
+    /// Runs the level to its end as a player would: while the joystick steers (inside a gate),
+    /// towards the nearest piece of food left, then on through the exit.
+    /// </summary>
     static void RunToEnd(GameFixture g, GameStart gs, float maxSeconds)
     {
         g.StepUntil(() =>
         {
-            if (gs.isJoystick) gs.joyDir = new Vector2(0, 1);
+            if (gs.isJoystick) gs.joyDir = Steer(gs);
             return gs.state == eGameState.GameOver;
         }, maxSeconds, "the end of the meadow level");
+    }
+
+    static Vector2 Steer(GameStart gs)
+    {
+        var p = gs.mgr.chief.pos;
+        var want = Vec3.Forward;
+        var gate = gs.mgr.GetComponentsInChildren<OriginBox>().FirstOrDefault(o => o.enabled);
+        var food = gate?.foods.Where(f => f != null && f.gameObject.activeInHierarchy).OrderBy(f => Vector3.Distance(f.transform.position, p)).FirstOrDefault();
+        if (food != null) want = new Vector3(food.transform.position.X - p.X, 0, food.transform.position.Z - p.Z).Normalized();
+        else if (Math.Abs(p.X) > 0.3f) want = new Vector3(-p.X, 0, 3).Normalized();   // back to the middle, towards the exit
+        // The stick turns with the camera: undo its yaw.
+        float yaw = gs.cam3D.transform.eulerAngles.Y;
+        var j = Vector3.Transform(want, Rotation.AngleAxis(-yaw, Vec3.Up));
+        return new Vector2(j.X, j.Z);
     }
 
     [Fact]

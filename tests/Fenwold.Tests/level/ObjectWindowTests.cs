@@ -13,6 +13,7 @@ public class ObjectWindowTests
     static bool Steel(byte r, byte g, byte b) => r > 120 && Math.Abs(r - g) < 25 && Math.Abs(g - b) < 30;
     static bool Dark(byte r, byte g, byte b) => r < 90 && g < 90 && b < 100;
     static bool Sand(byte r, byte g, byte b) => r > 200 && g > 160 && b > 100 && r > b + 40;
+    static bool Fur(byte r, byte g, byte b) => r > 130 && r > g + 50 && g > b;
     static bool Wood(byte r, byte g, byte b) => r > 120 && r > g + 25 && g > b + 15 && b < 120;
 
     /// <summary>A look to check: in a view, around a world point, a share of pixels of a kind.</summary>
@@ -34,6 +35,7 @@ public class ObjectWindowTests
         new("gates", "the white +5 label", new(-1.75f, 1.5f, 10), 30, White, 0.08),
         new("bossgate", "the red BOSS banner", new(-3, 3.55f, 8), 6, Red, 0.7),
         new("bossgate", "the BOSS sign", new(0, 3.55f, 7.6f), 25, White, 0.05),
+        new("bossgate", "the boss on its dais", new(0, 2.2f, 16), 10, Fur, 0.15),
         new("foodgate", "the reward grass in the arena", new(0, 0.5f, 11), 30, Green, 0.03),
         new("traps", "the steel spikes", new(-1.6f, 0.5f, 9), 18, Steel, 0.2),
         new("traps", "the fire", new(1.7f, 0.7f, 12), 10, Orange, 0.3),
@@ -47,6 +49,7 @@ public class ObjectWindowTests
         new("barbells", "the weight label", new(0, 2.7f, 10), 30, White, 0.05),
         new("result_boss", "the FINISH sign", new(0, 5.05f, 3.95f), 30, Gold, 0.1),
         new("result_boss", "the lake", new(0, 0.05f, 60), 10, Blue, 0.5),
+        new("result_boss", "the boss in the arena", new(0, 2.4f, 16), 10, Fur, 0.15),
         new("result_head", "the golden lane", new(-6, 0.05f, 20), 3, Gold, 0.5),
         new("result_eat", "the feast's grass", new(0, 0.5f, 12), 25, Green, 0.1),
         new("result_tree", "the great tree's crown", new(0, 5, 14), 20, Green, 0.7),
@@ -61,14 +64,14 @@ public class ObjectWindowTests
         {
             foreach (var group in Looks.GroupBy(l => l.view))
             {
-                Tour.Show(Views.Find(group.Key));
-                var cam = Tour.Camera;
+                ObjectScene.Show(ObjectViews.Find(group.Key));
+                var cam = ObjectScene.Camera;
                 foreach (var look in group)
                 {
                     var s = cam.WorldToScreenPoint(look.at);
                     at[look] = ((int)MathF.Round(s.X), (int)MathF.Round(cam.pixelHeight - s.Y));
                 }
-                Tour.Clear();
+                ObjectScene.Clear();
             }
         }
 

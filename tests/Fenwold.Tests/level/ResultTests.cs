@@ -61,7 +61,7 @@ public class ResultTests
         k.Build("head", ("Prefabs/Goal", new Vector3(0, 0, 20), ""));
         var r = Assert.IsType<Result_MoveHead>(k.Mgr.goal.cur);
         Assert.False(r.isGoalFollow);
-        k.Player._hp = 100;
+        ActorKit.SetHp(k.Player, 100);
         k.PutPlayer(new Vector3(2, 0, 20.5f), 1);
         Assert.Equal(eActorState.Result, k.Player.state);
         k.Step(6);                                   // 0.1 s standing
@@ -97,7 +97,7 @@ public class ResultTests
         var db = new CenterData(new Vector3(0, 0, 18), Quaternion.Identity);
         Assert.Equal(k.Player.pos, k.Mgr.GetActorsCenter(db, 0.02f).pos);
 
-        boss._hp = 0;
+        ActorKit.SetHp(boss, 0);
         boss.SetState(eActorState.Boss_Die_Fly);
         boss.transform.position = new Vector3(0, 10, 60);
         var body = boss.bodyNode.position;

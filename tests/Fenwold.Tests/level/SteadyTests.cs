@@ -24,11 +24,11 @@ public class SteadyTests
     public void Bullets_in_flight_move_without_allocating()
     {
         using var k = new ObjectKit();
-        k.Build(("Prefabs/Traps/launcher", new Vector3(5, 0, 60), "{\"interval\":200,\"maxTime\":4}"));
+        k.Build(("Prefabs/Traps/launcher", new Vector3(5, 0, 60), "{\"interval\":200,\"maxTime\":6}"));
         k.Step(100);
         var launcher = k.Find<LauncherObj>();
         launcher.cd = null;                          // it stops firing; what is in the air flies on
-        k.Step(40);                                  // the last shots' trails have grown
+        k.Step(80);                                  // the last shots' trails have grown; the level's start-up effects are over
         int live = BulletPool.Inst.list.Count;
         Assert.True(live >= 9);
         long before = GC.GetAllocatedBytesForCurrentThread();
@@ -36,6 +36,6 @@ public class SteadyTests
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.True(bytes == 0, bytes + " bytes allocated over 40 frames");
         Assert.Equal(live, BulletPool.Inst.list.Count);    // none has run out yet
-        Assert.True(((Bullet)BulletPool.Inst.list[0]).curTime > 3.2f);
+        Assert.True(((Bullet)BulletPool.Inst.list[0]).curTime > 4f);
     }
 }

@@ -8,7 +8,7 @@ public class TrapTests
         k.Build(("Prefabs/Traps/firepit", new Vector3(0, 0, 10), ""));
         var pit = k.Find<TrapAreaObj>();
         Assert.Equal(500, pit.interval);
-        k.Player._hp = 20;
+        ActorKit.SetHp(k.Player, 20);
         int start = CDData.time;
 
         k.Step(72);                                   // 1440 ms in: 0.12 of a period before a tick
@@ -42,7 +42,7 @@ public class TrapTests
         using var k = new ObjectKit();
         k.Build(("Prefabs/Traps/spikes", new Vector3(0, 0, 10), ""));
         var spikes = k.Find<TrapBaseObj>();
-        k.Player._hp = 20;
+        ActorKit.SetHp(k.Player, 20);
         k.PutPlayer(new Vector3(0, 0, 10), 40);
         Assert.Equal(15, k.Player.hp);                // staying inside costs nothing more
         k.PutPlayer(new Vector3(0, 0, 20));

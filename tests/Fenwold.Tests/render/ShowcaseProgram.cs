@@ -10,6 +10,8 @@ public static class ShowcaseProgram
 {
     public static int Main(string[] args)
     {
+        if (args.Length >= 2 && args[0] == "--lineup") return LineupProgram.Run(args);
+        if (args.Length >= 2 && args[0] == "--actors-demo") return DemoProgram.Run(args[1]);
         if (args.Length < 2 || args[0] != "--showcase")
         {
             Console.Error.WriteLine("usage: Fenwold.Tests --showcase FILE [--frames N]");

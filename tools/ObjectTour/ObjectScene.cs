@@ -2,7 +2,7 @@ using Fenwold.Engine;
 using System.Numerics;
 
 /// <summary>Builds a view as a small level of its own (placed from records like any level) with a camera over it.</summary>
-public static class Tour
+public static class ObjectScene
 {
     static GameObject s_camera;
 
@@ -20,7 +20,7 @@ public static class Tour
         }
     }
 
-    public static void Show(View v)
+    public static void Show(ObjectView v)
     {
         if (!s_layers)
         {
@@ -49,6 +49,8 @@ public static class Tour
         if (s_mgr.chief != null) s_mgr.chief.pos = v.Player;
         s_mgr.PrePlay();
         s_mgr.Play();
+        // The pictures are of the objects: no HP labels over the actors.
+        foreach (var a in s_mgr.GetComponentsInChildren<Actor>(true)) a.HideHud();
         if (v.Run) s_mgr.gameObject.AddComponent<Stepper>().mgr = s_mgr;
         v.Setup?.Invoke(s_mgr);
     }

@@ -1,7 +1,7 @@
 using System.Numerics;
 
 /// <summary>One picture of the tour: what is placed where, and where the camera stands.</summary>
-public sealed class View
+public sealed class ObjectView
 {
     public string Name = "";
     public string What = "";
@@ -19,21 +19,21 @@ public sealed class View
     /// <summary>Runs once the level has started, to set up a moment worth showing.</summary>
     public Action<LevelMgr> Setup;
 
-    public View Add(string template, float x, float z, string json = "", float face = 0, float y = 0)
+    public ObjectView Add(string template, float x, float z, string json = "", float face = 0, float y = 0)
     {
         Items.Add((template, new Vector3(x, y, z), face, json));
         return this;
     }
 
     /// <summary>The run camera following a target at z.</summary>
-    public View RunCamera(float z)
+    public ObjectView RunCamera(float z)
     {
         Camera = new Vector3(0, 8, z - 8.5f);
         LookAt = new Vector3(0, 0, z + 6);
         return this;
     }
 
-    public View Cam(Vector3 pos, Vector3 look)
+    public ObjectView Cam(Vector3 pos, Vector3 look)
     {
         Camera = pos;
         LookAt = look;

@@ -1,0 +1,69 @@
+using static ActorKit;
+
+// The labels over the actors' heads: filled at once and on every HP change, placed over the
+// head, pooled, and all taken back when a level is cleared.
+public class HudTests
+{
+    [Fact]
+    public void The_players_label_shows_its_hp_at_once_and_after_every_change()
+    {
+        using var g = new GameFixture();
+        var gs = Level(g);
+        var p = gs.mgr.chief;
+        Run(g, gs);
+        var hud = p._hud;
+        Assert.NotNull(hud);
+        Assert.Equal("hud1", hud.name);
+        Assert.Same(hud, p.CreatHud("hud1"));
+        Assert.Equal("1", hud.tfHp.text);
+        p.OnChangeHp(6.5f, 3, "+");
+        Assert.Equal("7.5", hud.tfHp.text);
+        Assert.Null(new GameObject("x").AddComponent<Npc>().CreatHud("no such hud"));
+    }
+
+    [Fact]
+    public void A_label_sits_over_its_actors_head_as_the_camera_sees_it()
+    {
+        using var g = new GameFixture();
+        var gs = Level(g);
+        var boss = Boss(gs, new Vector3(1, 0, 9), 12);
+        Run(g, gs);
+        boss.Play();
+        g.Step(3);
+        var hud = boss._hud;
+        Assert.Equal("12", hud.tfHp.text);
+        Assert.Equal(1f, hud.progress.fillAmount);
+        var s = gs.cam3D.WorldToScreenPoint(boss.head.position);
+        var at = hud.transform.position;
+        Assert.True(Vector2.Distance(new Vector2(s.X, s.Y), new Vector2(at.X, at.Y)) < 3, $"label at {at}, head on screen at {s}");
+        boss.OnHit(-3, 0, "_", false);
+        Assert.Equal(0.75f, hud.progress.fillAmount, 3);
+    }
+
+    [Fact]
+    public void Clearing_a_level_with_three_labels_in_use_returns_all_three_to_their_pools()
+    {
+        using var g = new GameFixture();
+        var gs = Level(g);
+        var b1 = Boss(gs, new Vector3(-2, 0, 9), 10);
+        var b2 = Boss(gs, new Vector3(2, 0, 9), 10);
+        Run(g, gs);
+        b1.Play();
+        b2.Play();
+        var pool = HUDPool.Inst;
+        int finale = gs.mgr.GetComponentsInChildren<BossObj>().Count(b => b.GetComponentInParent<ResultBase>() != null);   // the finale's boss shows its label too
+        Assert.Equal(3 + finale, pool.mlist.Count);
+        Assert.Equal(1, pool.hudPoolDic["hud1"].countActive);
+        Assert.Equal(2 + finale, pool.hudPoolDic["hud2"].countActive);
+        pool.Clear();
+        Assert.Empty(pool.mlist);
+        Assert.Equal(0, pool.hudPoolDic["hud1"].countActive);
+        Assert.Equal(0, pool.hudPoolDic["hud2"].countActive);
+        // A hidden actor's label goes back before the next frame is drawn.
+        var b3 = Boss(gs, new Vector3(0, 0, 12), 10);
+        b3.Play();
+        b3.HideHud();
+        g.Step();
+        Assert.Equal(0, pool.hudPoolDic["hud2"].countActive);
+    }
+}

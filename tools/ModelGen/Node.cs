@@ -1,0 +1,128 @@
+using System.Numerics;
+using System.Text;
+using Fenwold.Engine;
+using Color = Fenwold.Engine.Color;
+
+namespace Fenwold.ModelGen;
+
+/// <summary>A scene node of a generated template: its pose, its coloured parts, components and children.</summary>
+sealed class Node
+{
+    public string Name;
+    public Vector3 Pos;
+    public Vector3 Euler;
+    public Vector3 Scale = Vector3.One;
+    public bool Active = true;
+    public string Layer;
+    public bool Shadow;
+    public readonly List<Part> Parts = new();
+    /// <summary>Parts drawn with a glowing material (a child node of their own).</summary>
+    public readonly List<Part> Glow = new();
+    public Color GlowColor = new(1f, 0.8f, 0.3f);
+    public readonly List<string> Components = new();
+    public readonly List<Node> Children = new();
+
+    public Node(string name, Vector3 pos = default, Vector3 euler = default)
+    {
+        Name = name;
+        Pos = pos;
+        Euler = euler;
+    }
+
+    public Node Add(Node child)
+    {
+        Children.Add(child);
+        return child;
+    }
+
+    public Node Child(string name, Vector3 pos = default, Vector3 euler = default) => Add(new Node(name, pos, euler));
+
+    public Node Part(Mesh mesh, Vector3 pos, Vector3 scale, Color color, Vector3 euler = default)
+    {
+        Parts.Add(new Part(mesh, pos, Rotation.Euler(euler), scale, color));
+        return this;
+    }
+
+    public Node GlowPart(Mesh mesh, Vector3 pos, Vector3 scale, Color color, Vector3 euler = default)
+    {
+        Glow.Add(new Part(mesh, pos, Rotation.Euler(euler), scale, color));
+        return this;
+    }
+
+    /// <summary>A rod of radius <paramref name="r"/> from <paramref name="a"/> to <paramref name="b"/> (with a ball at the far end).</summary>
+    public Node Stick(Vector3 a, Vector3 b, float r, Color color, bool glow = false, bool knob = true)
+    {
+        var d = b - a;
+        float len = d.Length();
+        var q = Rotation.FromTo(Vec3.Up, d / len);
+        var list = glow ? Glow : Parts;
+        list.Add(new Part(Shapes.Tube(6), (a + b) / 2, q, new Vector3(2 * r, len, 2 * r), color));
+        if (knob) list.Add(new Part(Shapes.Ball(6, 4), b, Quaternion.Identity, new Vector3(2 * r), color));
+        return this;
+    }
+
+    public int VertexCount;
+
+    static string BodyMaterial => "{ \"color\": \"#FFFFFF\", \"rimColor\": \"#FFF8E866\", \"rimThreshold\": 0.7, \"rimSmooth\": 0.12 }";
+
+    string GlowMaterial => "{ \"color\": \"#FFFFFF\", \"emission\": " + Json.S(Json.Hex(GlowColor * 0.75f)) + " }";
+
+    public void Write(StringBuilder sb, int depth, bool root = false)
+    {
+        string ind = new(' ', depth * 2);
+        sb.Append(ind).Append("{ \"name\": ").Append(Json.S(Name));
+        if (!Active) sb.Append(", \"active\": false");
+        if (Layer != null) sb.Append(", \"layer\": ").Append(Json.S(Layer));
+        if (Pos != Vector3.Zero) sb.Append(", \"position\": ").Append(Json.V(Pos));
+        if (Euler != Vector3.Zero) sb.Append(", \"rotation\": ").Append(Json.V(Euler));
+        if (Scale != Vector3.One) sb.Append(", \"scale\": ").Append(Scale.X == Scale.Y && Scale.Y == Scale.Z ? Json.N(Scale.X) : Json.V(Scale));
+        var comps = new List<string>(Components);
+        if (Parts.Count > 0)
+        {
+            comps.Add("{ \"type\": \"MeshFilter\", \"sharedMesh\": " + MeshMerge.MeshJson(Parts, out int vc) + " }");
+            VertexCount += vc;
+            comps.Add("{ \"type\": \"MeshRenderer\"" + (Shadow ? ", \"castShadows\": true" : "") + ", \"sharedMaterials\": [" + BodyMaterial + "] }");
+        }
+        var kids = new List<Node>(Children);
+        if (Glow.Count > 0)
+        {
+            var g = new Node(Name + " Glow") { GlowColor = GlowColor };
+            g.Parts.AddRange(Glow);
+            g.glowNode = true;
+            kids.Insert(0, g);
+        }
+        if (comps.Count > 0)
+        {
+            sb.Append(",\n").Append(ind).Append("  \"components\": [\n");
+            for (int i = 0; i < comps.Count; i++)
+                sb.Append(ind).Append("    ").Append(glowNode && comps[i].Contains("MeshRenderer") ? comps[i].Replace(BodyMaterial, GlowMaterial) : comps[i]).Append(i < comps.Count - 1 ? ",\n" : "\n");
+            sb.Append(ind).Append("  ]");
+        }
+        if (kids.Count > 0)
+        {
+            sb.Append(",\n").Append(ind).Append("  \"children\": [\n");
+            for (int i = 0; i < kids.Count; i++)
+            {
+                kids[i].Write(sb, depth + 2);
+                VertexCount += kids[i].VertexCount;
+                kids[i].VertexCount = 0;
+                sb.Append(i < kids.Count - 1 ? ",\n" : "\n");
+            }
+            sb.Append(ind).Append("  ]");
+        }
+        sb.Append(" }");
+    }
+
+    bool glowNode;
+
+    /// <summary>The whole template file.</summary>
+    public string Template(string comment, out int vertices)
+    {
+        var sb = new StringBuilder();
+        sb.Append("// ").Append(comment).Append("\n// Generated by tools/ModelGen; edit the generator, not this file.\n{ \"template\":\n");
+        Write(sb, 1, true);
+        sb.Append("\n}\n");
+        vertices = VertexCount;
+        return sb.ToString();
+    }
+}

@@ -1,0 +1,104 @@
+using Fenwold.Engine;
+
+/// <summary>The walk through the screens; each stop waits for its screen's opening animation to end.</summary>
+public sealed class Tour
+{
+    const int Settle = 40;
+    readonly WindowHost _host;
+    readonly string _out;
+    readonly string _only;
+
+    public Tour(WindowHost host, string outDir, string only)
+    {
+        _host = host;
+        _out = outDir;
+        _only = only;
+    }
+
+    /// <summary>Waits for the session's own pauses (the end of a level) at a multiple of game speed.</summary>
+    bool WaitFast(Func<bool> done, int maxFrames, string what)
+    {
+        Time.timeScale = 6;
+        bool ok = Wait(done, maxFrames, what);
+        Time.timeScale = 1;
+        return ok;
+    }
+
+    bool Wait(Func<bool> done, int maxFrames, string what)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (done()) return true;
+            _host.Run(1);
+        }
+        Console.Error.WriteLine(what + " did not happen");
+        return false;
+    }
+
+    void Shot(string name, int frames = Settle)
+    {
+        if (_only != null && _only != name) { _host.Run(2); return; }
+        _host.Run(frames, Path.Combine(_out, name + ".png"));
+    }
+
+    static void Press(Button b) => b?.onClick.Invoke();
+
+    /// <summary>Sits through the interstitial after a level, as a player does, and closes it.</summary>
+    bool CloseAd()
+    {
+        if (!AdOverlay.IsShowing) return true;
+        if (!Wait(() => AdOverlay.Current == null || AdOverlay.Current.canClose, 900, "the ad's countdown")) return false;
+        AdOverlay.Current?.Close();
+        return true;
+    }
+
+    public bool Run()
+    {
+        if (!Wait(() => GameStart.Inst != null && GameStart.Inst.state == eGameState.PreFight, 600, "the first level")) return false;
+        var gs = GameStart.Inst;
+        var ui = gs.ui;
+        // Some gold, as after a few levels, so the shop shows what the player can and cannot pay.
+        DBStyle.Inst.Gold = 850;
+        DBStyle.Inst.obs.Change();
+        Shot("hall", 60);
+
+        Press(ui.hall.btnShop);
+        Shot("shop_hero");
+        var wingTab = ui.UIShop.tabList.GetItemByIndex(1);
+        wingTab?.SetSelect();
+        Shot("shop_wing");
+        Press(ui.UIShop.Close_btn);
+        _host.Run(20);
+
+        Press(ui.hall.btnSetting);
+        Shot("settings");
+        Press(ui.hall.setting.Close_btn);
+        _host.Run(20);
+
+        // A won level: the run starts, the level ends, the result opens after the session's delays.
+        gs.RunPlay();
+        _host.Run(5);
+        gs.GameOver(true, 3);
+        if (!WaitFast(() => ui.UIResult.IsOpen, 400, "the win result") || !CloseAd()) return false;
+        Shot("result_win", 70);
+        Press(ui.UIResult.Close_btn);
+        if (!Wait(() => gs.state == eGameState.PreFight, 100, "the next level")) return false;
+        _host.Run(20);
+
+        gs.RunPlay();
+        _host.Run(5);
+        gs.GameOver(false, 0);
+        if (!WaitFast(() => ui.UIResult.IsOpen, 400, "the loss result") || !CloseAd()) return false;
+        Shot("result_fail", 50);
+        Press(ui.UIResult.btnRetry);
+        _host.Run(20);
+
+        var offer = ShopDataStyle.Inst.getRewardShopData();
+        if (offer != null)
+        {
+            ui.UIRewardAD.Show(offer);
+            Shot("reward", 50);
+        }
+        return true;
+    }
+}
