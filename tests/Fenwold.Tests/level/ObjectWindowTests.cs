@@ -48,7 +48,7 @@ public class ObjectWindowTests
         new("barbells", "the black plates", new(-1.7f, 0.9f, 10), 12, Dark, 0.2),
         new("barbells", "the weight label", new(0, 2.7f, 10), 30, White, 0.05),
         new("result_boss", "the FINISH sign", new(0, 5.05f, 3.95f), 30, Gold, 0.1),
-        new("result_boss", "the lake", new(0, 0.05f, 60), 10, Blue, 0.5),
+        new("result_boss", "the lake", new(5, 0.05f, 60), 6, Blue, 0.5),
         new("result_boss", "the boss in the arena", new(0, 2.4f, 16), 10, Fur, 0.15),
         new("result_head", "the golden lane", new(-6, 0.05f, 20), 3, Gold, 0.5),
         new("result_eat", "the feast's grass", new(0, 0.5f, 12), 25, Green, 0.1),
