@@ -6,6 +6,7 @@ public static class ObjectViews
     public static readonly List<ObjectView> All = new()
     {
         new ObjectView { Name = "scenery", What = "the track with its trees, rocks, fences, flowers and clouds" }.RunCamera(10),
+        new ObjectView { Name = "empty", What = "the sky alone", Scenery = false }.RunCamera(10),
         new ObjectView { Name = "food", What = "grass, apple, meat and fish, coins, grass formations" }
             .Add("Prefabs/Foods/grass", -2.4f, 8).Add("Prefabs/Foods/apple", -0.8f, 8).Add("Prefabs/Foods/meat", 0.8f, 8).Add("Prefabs/Foods/fish", 2.4f, 8)
             .Add("Prefabs/Items/coin", -1.5f, 12).Add("Prefabs/Items/coin", 0, 12).Add("Prefabs/Items/coin", 1.5f, 12)

@@ -4,7 +4,8 @@ using Fenwold.Engine;
 /// <summary>
 /// Shows the level objects in a window, one view at a time, as the run camera sees them:
 /// <c>[--out DIR] [--view NAME]… [--frames N] [--list] [--headless]</c>. Every view is saved as
-/// DIR/NAME.png after N frames (45 by default); without --view every view is shown.
+/// DIR/NAME.png after N frames (45 by default); without --view every view is shown. With
+/// --bench the views run unpaced instead and the mean frame time of each is printed.
 /// </summary>
 static class Program
 {
@@ -12,7 +13,7 @@ static class Program
     {
         string outDir = ".";
         int frames = 45;
-        bool headless = false;
+        bool headless = false, bench = false;
         var names = new List<string>();
         for (int i = 0; i < args.Length; i++)
         {
@@ -22,12 +23,13 @@ static class Program
                 case "--view" when i + 1 < args.Length: names.Add(args[++i]); break;
                 case "--frames" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out frames): i++; break;
                 case "--headless": headless = true; break;
+                case "--bench": bench = true; break;
                 case "--list":
                     foreach (var v in ObjectViews.All) Console.WriteLine(v.Name + "  " + v.What);
                     return 0;
                 default:
                     Console.Error.WriteLine($"unknown argument '{args[i]}'");
-                    Console.Error.WriteLine("usage: ObjectTour [--out DIR] [--view NAME]... [--frames N] [--list] [--headless]");
+                    Console.Error.WriteLine("usage: ObjectTour [--out DIR] [--view NAME]... [--frames N] [--list] [--headless] [--bench]");
                     return 2;
             }
         }
@@ -60,10 +62,18 @@ static class Program
         Runtime.Start(host);
         try
         {
+            if (bench) Application.targetFrameRate = 0;
             foreach (var v in chosen)
             {
                 ObjectScene.Show(v);
-                host.Run(frames, Path.Combine(outDir, v.Name + ".png"));
+                if (bench)
+                {
+                    host.Run(30);
+                    var watch = System.Diagnostics.Stopwatch.StartNew();
+                    host.Run(frames);
+                    Console.WriteLine($"{v.Name}: {watch.Elapsed.TotalMilliseconds / frames:0.00} ms/frame");
+                }
+                else host.Run(frames, Path.Combine(outDir, v.Name + ".png"));
                 ObjectScene.Clear();
             }
             return 0;

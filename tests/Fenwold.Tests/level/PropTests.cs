@@ -63,6 +63,34 @@ public class PropTests
     }
 
     [Fact]
+    public void A_prop_draws_its_parts_as_one_mesh_in_their_colours_shared_by_its_copies_and_recycles_as_one_piece()
+    {
+        using var k = new ObjectKit();
+        var temp = Resources.Load<GameObject>("Prefabs/Scenery/tree_pine");
+        var a = EngineObject.Instantiate(temp);
+        var b = EngineObject.Instantiate(temp);
+        var own = a.GetComponent<MeshRenderer>();
+        Assert.NotNull(own);
+        Assert.Same(a.GetComponent<MeshFilter>().sharedMesh, b.GetComponent<MeshFilter>().sharedMesh);
+        var parts = a.GetComponentsInChildren<MeshRenderer>().Where(r => r != own).ToArray();
+        Assert.Equal(4, parts.Length);
+        Assert.All(parts, r => Assert.False(r.enabled));
+        var mesh = a.GetComponent<MeshFilter>().sharedMesh;
+        Assert.Equal(parts.Sum(r => r.GetComponent<MeshFilter>().sharedMesh.vertexCount), mesh.vertexCount);
+        var bark = Resources.Load<Material>("Materials/Bark").color;
+        var leaf = Resources.Load<Material>("Materials/LeafA").color;
+        Assert.Contains(bark, mesh.colors);
+        Assert.Contains(leaf, mesh.colors);
+        Assert.InRange(mesh.bounds.max.Y, 4.2f, 4.4f);   // up to the top crown's tip
+
+        var root = new GameObject("stretch");
+        a.transform.SetParent(root.transform, false);
+        var move = root.AddComponent<MoveByZOff>();
+        move.initDataList();
+        Assert.Equal(new[] { a.transform }, move.nodes);
+    }
+
+    [Fact]
     public void A_recycled_physics_prop_comes_back_upright_and_still()
     {
         using var k = new ObjectKit();
