@@ -181,14 +181,24 @@ public class PropTests
     }
 
     [Fact]
-    public void Closing_the_guide_reports_the_step_and_hides_the_overlay()
+    public void The_guide_hides_when_made_swipes_its_hand_while_shown_and_closing_it_reports_the_step()
     {
         using var k = new ObjectKit();
-        var go = new GameObject("guide");
-        var guide = go.AddComponent<GuideBox>();
+        var canvas = new GameObject("canvas", typeof(RectTransform));
+        canvas.AddComponent<Canvas>();
+        var go = EngineObject.Instantiate(Resources.Load<GameObject>("Prefabs/GuideBox"), canvas.transform);
+        var guide = go.GetComponent<GuideBox>();
         Assert.False(go.activeSelf);                 // hidden when created
+        Assert.Empty(k.G.Errors);
+
         guide.startTime = "2026-01-01 10:00:00";
         go.SetActive(true);
+        k.Step(2);
+        float x0 = guide.figher.position.X;
+        Assert.InRange(x0, guide.p1.position.X - 1, guide.p1.position.X + 20);   // it starts on the left
+        k.Step(30);                                  // half way through a 1.4 s swipe
+        Assert.True(guide.figher.position.X > x0 + 50, "the hand did not move towards the right");
+
         guide.Stop();
         Assert.False(go.activeSelf);
         Assert.Equal("2026-01-01 10:00:00", VantorSDK.Inst.dic["start_time"]);
