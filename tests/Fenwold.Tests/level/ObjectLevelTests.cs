@@ -65,6 +65,24 @@ public class ObjectLevelTests
         Assert.True(DBStyle.Inst.Gold > gold);
     }
 
+    [Theory]
+    [InlineData("boss", typeof(Result_Boss))]
+    [InlineData("head", typeof(Result_MoveHead))]
+    [InlineData("eat", typeof(Result_Eat))]
+    [InlineData("tree", typeof(Result_Tree))]
+    public void Every_finale_brings_the_meadow_level_to_a_win(string kind, Type type)
+    {
+        using var g = new GameFixture(boot: false);
+        Resources.Load<LevelDataStyle>("Levels/Level_2_a").data.resultValue = kind;
+        var gs = StartMeadow(g);
+        Assert.IsType(type, gs.mgr.goal.cur);
+        RunToEnd(g, gs, 120);
+        Assert.Equal(eActorState.Win, gs.mgr.chief.state);
+        Assert.True(gs.mgr.goal.isTrigger);
+        Assert.Contains("GameOver:True", g.Lines);
+        Assert.True(g.Errors.Count == 0, string.Join("\n", g.Errors));
+    }
+
     [Fact]
     public void The_meadow_level_ends_in_death_when_the_player_cannot_grow_past_the_first_spikes()
     {
