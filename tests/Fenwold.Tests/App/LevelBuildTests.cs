@@ -42,8 +42,8 @@ public class LevelBuildTests
 
         // Creation places every item from its record; the lists follow the tree, player last.
         mgr.OnCreat();
-        Assert.Equal(new[] { "Wolf_1", "Wolf_5", "Trap_2", "Trap_7", "Rock_3", "Lamp", "Goal_8", "Player(Clone)" }, mgr.allItems.Select(i => i.name));
-        Assert.Equal(new[] { "Wolf_1", "Wolf_5", "Trap_2", "Trap_7", "Player(Clone)" }, mgr.triggerItems.Select(i => i.name));
+        Assert.Equal(new[] { "Wolf_1", "Wolf_5", "Trap_2", "Trap_7", "Rock_3", "Lamp", "Goal_8", "Player(Clone)" }, mgr.allItems.Where(i => i.GetComponentInParent<ResultBase>(true) == null).Select(i => i.name));
+        Assert.Equal(new[] { "Wolf_1", "Wolf_5", "Trap_2", "Trap_7", "Player(Clone)" }, mgr.triggerItems.Where(i => i.GetComponentInParent<ResultBase>(true) == null).Select(i => i.name));
         Assert.Equal(50, root.Find("npcRoot/Wolf_5").position.Z);
         Assert.Same(root.Find("Goal_8").GetComponent<GoalBox>(), mgr.goal);
         Assert.Same(mgr, mgr.goal.mgr);

@@ -33,7 +33,7 @@ public class LevelSessionTests
         g.Step(2);
         Assert.Equal(new[] { eActorState.Move, eActorState.Move, eActorState.Wait, eActorState.Wait }, mgr.npcs.Select(n => n.state));
         Assert.Equal(2, mgr.targets.Count);
-        Assert.Equal(new Vector3(0, 0, 20), gs.CameraCtr.target.position);
+        Assert.Equal(mgr.chief.pos, gs.CameraCtr.target.position);
 
         mgr.chief.SetState(end);
         g.Step(20);

@@ -30,6 +30,9 @@ public static class DemoProgram
                 npc.enabled = false;
                 npc.gameObject.SetActive(false);
             }
+            // Nor should the level's food, gates and scenery change or hide it.
+            foreach (var item in gs.mgr.allItems)
+                if (item is not Actor && item is not GoalBox && item.transform.parent == gs.mgr.transform.Find(LevelDataStyle.ItemGroup)) item.gameObject.SetActive(false);
             var p = gs.mgr.chief;
             Frames(60, "01_hall");
 

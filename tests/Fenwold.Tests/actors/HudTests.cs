@@ -51,9 +51,10 @@ public class HudTests
         b1.Play();
         b2.Play();
         var pool = HUDPool.Inst;
-        Assert.Equal(3, pool.mlist.Count);
+        int finale = gs.mgr.GetComponentsInChildren<BossObj>().Count(b => b.GetComponentInParent<ResultBase>() != null);   // the finale's boss shows its label too
+        Assert.Equal(3 + finale, pool.mlist.Count);
         Assert.Equal(1, pool.hudPoolDic["hud1"].countActive);
-        Assert.Equal(2, pool.hudPoolDic["hud2"].countActive);
+        Assert.Equal(2 + finale, pool.hudPoolDic["hud2"].countActive);
         pool.Clear();
         Assert.Empty(pool.mlist);
         Assert.Equal(0, pool.hudPoolDic["hud1"].countActive);

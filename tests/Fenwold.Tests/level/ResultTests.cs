@@ -1,0 +1,113 @@
+// The finales: how they start, the head shot, the boss result's camera.
+public class ResultTests
+{
+    sealed class CountingResult : ResultBase
+    {
+        public int started;
+        public override void OnTriggerResult() => started++;
+    }
+
+    [Fact]
+    public void A_finale_starts_once_for_the_player_only()
+    {
+        using var k = new ObjectKit();
+        k.Build();
+        var go = new GameObject("finale");
+        go.transform.position = new Vector3(0, 0, 40);
+        var box = go.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        box.size = new Vector3(7, 4, 1);
+        var r = go.AddComponent<CountingResult>();
+        r.goal = k.Mgr.goal;
+        r.resultV = 2;
+
+        var wolf = new GameObject("wolf") { layer = GameLayers.Npc };
+        wolf.AddComponent<Npc>();
+        wolf.AddComponent<Rigidbody>().isKinematic = true;
+        wolf.AddComponent<BoxCollider>();
+        wolf.transform.position = new Vector3(0, 0, 40);
+        k.Step(2);
+        Assert.Equal(0, r.started);                  // anything but the player leaves it armed
+        Assert.True(box.enabled);
+
+        k.PutPlayer(new Vector3(0, 0, 40));
+        Assert.Equal(1, r.started);
+        Assert.Same(k.Player, r.target);
+        Assert.False(box.enabled);
+        Assert.True(k.Mgr.goal.isTrigger);
+        Assert.Equal(2, k.Player.resultV);
+        k.PutPlayer(new Vector3(0, 0, 30));
+        k.PutPlayer(new Vector3(0, 0, 40));
+        Assert.Equal(1, r.started);
+    }
+
+    [Theory]
+    //          hp   level  taps   distance  seconds
+    [InlineData(100f, 0, 0f, 450f, 8.2158f)]    // never below 450 m
+    [InlineData(200f, 9, 0.5f, 1230f, 13.5831f)]
+    [InlineData(30f, 2, 1f, 450f, 8.2158f)]
+    [InlineData(10f, 0, 0f, 450f, 8.2158f)]
+    public void The_head_flies_farther_with_more_hp_a_later_level_and_more_taps(float hp, int level, float taps, float d, float t)
+    {
+        Assert.Equal(d, Result_MoveHead.Distance(hp, level, taps), 2);
+        Assert.Equal(t, Result_MoveHead.Duration(d), 3);
+        Assert.Equal(Result_MoveHead.MinTime, Result_MoveHead.Duration(10), 3);
+    }
+
+    [Fact]
+    public void In_the_head_shot_the_head_jumps_to_the_end_on_the_x_off_line_and_the_body_eases_after_it_to_a_win()
+    {
+        using var k = new ObjectKit();
+        k.Build("head", ("Prefabs/Goal", new Vector3(0, 0, 20), ""));
+        var r = Assert.IsType<Result_MoveHead>(k.Mgr.goal.cur);
+        Assert.False(r.isGoalFollow);
+        ActorKit.SetHp(k.Player, 100);
+        k.PutPlayer(new Vector3(2, 0, 20.5f), 1);
+        Assert.Equal(eActorState.Result, k.Player.state);
+        k.Step(6);                                   // 0.1 s standing
+        Assert.Equal(eActorState.Result_MoveHead, k.Player.state);
+        var start = r.sPos;
+        Assert.Equal(new Vector3(-6, start.Y, start.Z + 450), r.ePos);
+        Assert.Equal(8.2158f, r.time, 3);
+        var head = k.Player.ctr.Get("Head");
+        Assert.Same(head, r.head);
+        Assert.True(Vector3.Distance(r.ePos + r.off, head.position) < 1e-3f);
+
+        k.Step((int)(r.time / 2 / Time.fixedDeltaTime));
+        float along = (k.Player.pos.Z - start.Z) / 450;
+        Assert.Equal(0.875f, along, 1);              // ease-out: 7/8 of the way at half time
+        k.G.StepUntil(() => k.Player.state == eActorState.Win, 6, "the win");
+        Assert.True(Vector3.Distance(r.ePos, k.Player.pos) < 0.05f);
+        Assert.Null(r.head);
+        Assert.Equal(k.Player.pos, k.Mgr.GetActorsCenter(default, 0.02f).pos);   // the camera stays on the animal
+    }
+
+    [Fact]
+    public void In_the_boss_finale_the_camera_stays_on_the_player_until_the_beaten_boss_flies_and_then_glides_after_it()
+    {
+        using var k = new ObjectKit();
+        k.Build("boss", ("Prefabs/Goal", new Vector3(0, 0, 20), ""));
+        var r = Assert.IsType<Result_Boss>(k.Mgr.goal.cur);
+        var boss = r.boss;
+        Assert.True(r.isGoalFollow);
+        k.PutPlayer(new Vector3(0, 0, 20.5f), 1);
+        Assert.Same(boss, k.Player.boss);            // the duel is on
+        Assert.True(k.Mgr.goal.isGoalFollow());
+
+        var db = new CenterData(new Vector3(0, 0, 18), Quaternion.Identity);
+        Assert.Equal(k.Player.pos, k.Mgr.GetActorsCenter(db, 0.02f).pos);
+
+        ActorKit.SetHp(boss, 0);
+        boss.SetState(eActorState.Boss_Die_Fly);
+        boss.transform.position = new Vector3(0, 10, 60);
+        var body = boss.bodyNode.position;
+        var c = k.Mgr.GetActorsCenter(db, 0.02f);
+        Assert.True(Vector3.Distance(db.pos + (body - db.pos) * 0.04f, c.pos) < 1e-4f);
+        Assert.Equal(db.q, c.q);
+        boss.SetState(eActorState.Boss_Die_Fly_End);
+        Assert.NotEqual(k.Player.pos, k.Mgr.GetActorsCenter(db, 0.02f).pos);
+
+        k.Player.SetState(eActorState.Win);
+        Assert.Equal(k.Player.pos, k.Mgr.GetActorsCenter(db, 0.02f).pos);
+    }
+}
