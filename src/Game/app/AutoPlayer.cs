@@ -45,6 +45,9 @@ public sealed partial class AutoPlayer
     public Action Finished;
     bool _finished;
 
+    /// <summary>The lane (world x) the autoplay runs for now.</summary>
+    public float Lane => _sight.Lane;
+
     /// <summary>Set when the autoplay gave up; says why.</summary>
     public string Failure { get; private set; }
 

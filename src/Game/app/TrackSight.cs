@@ -31,14 +31,15 @@ public sealed partial class TrackSight
         public Kind kind;
         /// <summary>HP gained (negative: lost) by running into it; for a gate, read from its label.</summary>
         public float value;
-        public bool relative;   // value is a factor of the HP ("X2", "÷3") rather than an amount
         public char op;         // '+', '-', 'X', '÷' for labelled things, else 0
         public float half;      // half its width across the track
         public float halfDepth; // half its length along the track
+        public float zShift;    // where its middle lies along the track from its object (a turret's line of fire)
     }
 
     readonly List<Thing> _things = new();
     readonly List<BossObj> _bosses = new();
+    readonly List<float> _bossRest = new();
     readonly float[] _scores = new float[Lanes];
     LevelMgr _level;
     float _lane;
@@ -55,9 +56,15 @@ public sealed partial class TrackSight
         _level = level;
         _things.Clear();
         _bosses.Clear();
+        _bossRest.Clear();
         _lane = 0;
         if (level == null) return;
         level.GetComponentsInChildren(true, _bosses);
+        for (int i = 0; i < _bosses.Count; i++)
+        {
+            var body = _bosses[i].bodyNode;
+            _bossRest.Add(body != null ? body.position.Y : 0);
+        }
         var items = level.allItems;
         for (int i = 0; i < items.Count; i++)
         {
@@ -66,6 +73,7 @@ public sealed partial class TrackSight
             if (Classify(item, out var th)) _things.Add(th);
         }
         SeeMore(level);
+        _things.Sort(static (a, b) => a.t.position.Z.CompareTo(b.t.position.Z));
     }
 
     bool Classify(MapItemBase item, out Thing th)
@@ -139,7 +147,7 @@ public sealed partial class TrackSight
         return after <= 0 ? Deadly : after - hp;
     }
 
-    /// <summary>Height (m) above its start at which a beaten boss counts as flying.</summary>
+    /// <summary>Height (m) above where it stood at which a beaten boss's body counts as flying.</summary>
     public const float FlightHeight = 1.5f;
 
     /// <summary>A boss's body is up in the air (knocked flying at the finale).</summary>
@@ -150,7 +158,7 @@ public sealed partial class TrackSight
             var b = _bosses[i];
             if (b == null || !b.gameObject.activeInHierarchy) continue;
             var body = b.bodyNode;
-            if (body != null && body.position.Y > b.transform.position.Y + FlightHeight) return true;
+            if (body != null && body.position.Y > _bossRest[i] + FlightHeight) return true;
         }
         return false;
     }
@@ -184,14 +192,20 @@ public sealed partial class TrackSight
         return choice;
     }
 
+    /// <summary>Labelled gates closer than this along the track are one choice: only one of them is passed.</summary>
+    public const float ChoiceDepth = 1f;
+
     float LaneScore(Vector3 at, float lane, float hp, float halfWidth)
     {
         float score = 0;
+        // A path that brushes two gates of one choice may take either: count the worse.
+        float choiceZ = float.NaN, choiceWorst = 0;
         for (int i = 0; i < _things.Count; i++)
         {
             var th = _things[i];
             if (th.kind == Kind.Goal || th.go == null || !th.go.activeInHierarchy) continue;
             var p = th.t.position;
+            p.Z += th.zShift;
             float dz = p.Z - at.Z;
             if (dz < -Behind - th.halfDepth || dz > Horizon + th.halfDepth) continue;
             // Where the player will be when it reaches the thing on the way to this lane.
@@ -199,9 +213,21 @@ public sealed partial class TrackSight
             float x = at.X + Math.Clamp(lane - at.X, -reach, reach);
             float gap = th.half + halfWidth + (th.kind == Kind.Hazard ? Berth : -0.1f);
             if (MathF.Abs(x - p.X) >= gap) continue;
-            float near = 1 / (1 + MathF.Max(0, dz) / 8);
-            score += Worth(th, hp) * (th.kind == Kind.Hazard ? 1 : near);
+            float w = Worth(th, hp) * (th.kind == Kind.Hazard ? 1 : Near(dz));
+            if (th.op == '\0') { score += w; continue; }
+            if (!float.IsNaN(choiceZ) && MathF.Abs(p.Z - choiceZ) < ChoiceDepth)
+            {
+                choiceWorst = MathF.Min(choiceWorst, w);
+                continue;
+            }
+            if (!float.IsNaN(choiceZ)) score += choiceWorst;
+            choiceZ = p.Z;
+            choiceWorst = w;
         }
+        if (!float.IsNaN(choiceZ)) score += choiceWorst;
         return score;
     }
+
+    /// <summary>Nearer things weigh more: the far ones may still be reached later.</summary>
+    static float Near(float dz) => 1 / (1 + MathF.Max(0, dz) / 8);
 }
