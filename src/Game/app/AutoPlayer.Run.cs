@@ -57,7 +57,7 @@ public sealed partial class AutoPlayer
 
         float hp = ShownHp(chief);
         var at = chief.pos;
-        float lane = _sight.ChooseLane(at, hp, HalfWidth(chief));
+        float lane = _sight.ChooseLane(at, hp, HalfWidth(chief), Reckless);
         if (stick) SteerStick(gs, at, _sight.Aim(at, lane));
         else SteerDrag(at, lane);
     }

@@ -45,6 +45,9 @@ public sealed partial class AutoPlayer
     public Action Finished;
     bool _finished;
 
+    /// <summary>Plays as badly as it can: runs for the hazards and the worst gates it sees.</summary>
+    public bool Reckless;
+
     /// <summary>The lane (world x) the autoplay runs for now.</summary>
     public float Lane => _sight.Lane;
 

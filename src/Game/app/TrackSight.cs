@@ -17,6 +17,10 @@ public sealed partial class TrackSight
     public const int Lanes = 29;
     /// <summary>Sideways speed over forward speed a player manages on the run.</summary>
     public const float Reach = 0.6f;
+    /// <summary>Forward run (m) a lane's path is judged over even beside a thing.</summary>
+    public const float MinReach = 0.6f;
+    /// <summary>What keeping to the lane already chosen is worth: a new one must be better by more.</summary>
+    public const float Keep = 0.6f;
     /// <summary>Extra berth given to a hazard (m).</summary>
     public const float Berth = 0.45f;
     /// <summary>What running into a deadly thing is worth.</summary>
@@ -40,7 +44,6 @@ public sealed partial class TrackSight
     readonly List<Thing> _things = new();
     readonly List<BossObj> _bosses = new();
     readonly List<float> _bossRest = new();
-    readonly float[] _scores = new float[Lanes];
     LevelMgr _level;
     float _lane;
 
@@ -173,8 +176,9 @@ public sealed partial class TrackSight
     /// Picks the lane to run in from <paramref name="at"/> with <paramref name="hp"/> HP and an
     /// animal <paramref name="halfWidth"/> wide on each side: every lane is judged by the path
     /// a player can take to it (sideways at most <see cref="Reach"/> of the way forward).
+    /// <paramref name="worst"/> picks the lane a careful player would avoid most.
     /// </summary>
-    public float ChooseLane(Vector3 at, float hp, float halfWidth)
+    public float ChooseLane(Vector3 at, float hp, float halfWidth, bool worst = false)
     {
         float best = float.NegativeInfinity;
         float choice = _lane;
@@ -182,10 +186,10 @@ public sealed partial class TrackSight
         {
             float lane = -TrackHalf + 2 * TrackHalf * l / (Lanes - 1);
             float s = LaneScore(at, lane, hp, halfWidth);
+            if (worst) s = -s;
             // Keep to the middle when nothing else counts, and keep a choice once made.
             s -= 0.02f * MathF.Abs(lane);
-            if (MathF.Abs(lane - _lane) < 0.3f) s += 0.15f;
-            _scores[l] = s;
+            if (MathF.Abs(lane - _lane) < 0.3f) s += Keep;
             if (s > best) { best = s; choice = lane; }
         }
         _lane = choice;
@@ -208,8 +212,9 @@ public sealed partial class TrackSight
             p.Z += th.zShift;
             float dz = p.Z - at.Z;
             if (dz < -Behind - th.halfDepth || dz > Horizon + th.halfDepth) continue;
-            // Where the player will be when it reaches the thing on the way to this lane.
-            float reach = Reach * MathF.Max(0, dz - th.halfDepth) + 0.05f;
+            // Where the player will be when it reaches the thing on the way to this lane (beside
+            // it, where it will be a moment later: away from it or into it).
+            float reach = Reach * MathF.Max(MinReach, dz - th.halfDepth + 0.5f);
             float x = at.X + Math.Clamp(lane - at.X, -reach, reach);
             float gap = th.half + halfWidth + (th.kind == Kind.Hazard ? Berth : -0.1f);
             if (MathF.Abs(x - p.X) >= gap) continue;
