@@ -75,9 +75,11 @@ public sealed partial class AutoPlayer
         _attached = true;
     }
 
+    /// <summary>Stops playing and takes the finger off the screen.</summary>
     public void Detach()
     {
         if (!_attached) return;
+        _hand.Lift();
         if (Runtime.Loop != null) Runtime.Loop.PreRenderHooks -= Tick;
         _attached = false;
     }
@@ -88,16 +90,15 @@ public sealed partial class AutoPlayer
     // none while an earlier one (the second half of a tap) is still waiting.
     void Tick()
     {
+        var gs = GameStart.Inst;
+        if (!Done && gs != null && gs.ui != null) Watch(gs);
         if (Done)
         {
             _hand.Lift();
             if (!_finished) { _finished = true; Finished?.Invoke(); }
             return;
         }
-        var gs = GameStart.Inst;
-        if (gs == null || gs.ui == null) return;
-        Watch(gs);
-        if (_input.Pending > 0) return;
+        if (gs == null || gs.ui == null || _input.Pending > 0) return;
 
         if (AdOverlay.IsShowing) { OnAd(); return; }
         if (ReviewShown(out var review)) { TapButton(review.CloseBtn); return; }
