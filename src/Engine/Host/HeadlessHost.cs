@@ -22,6 +22,9 @@ public sealed class HeadlessHost : Host
     }
 
     public override IClock Clock => _clock;
+
+    // Images still load through raylib without a window: keep its chatter off the console.
+    internal override void OnStarted() => Raylib_cs.Raylib.SetTraceLogLevel(Raylib_cs.TraceLogLevel.Warning);
     public override IInputSource InputSource => Input;
     public override bool IsHeadless => true;
 

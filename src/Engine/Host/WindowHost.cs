@@ -25,7 +25,13 @@ public sealed class WindowHost : Host
     }
 
     public override IClock Clock => _clock;
-    public override IInputSource InputSource => _input;
+    public override IInputSource InputSource => InputOverride ?? _input;
+
+    /// <summary>
+    /// When set, frames read their pointer and keys from this source instead of the mouse,
+    /// touch screen and keyboard (a scripted player drives the window through it).
+    /// </summary>
+    public IInputSource InputOverride;
     public override bool IsHeadless => false;
 
     /// <summary>Raised after the window exists (drawing layers create GPU resources then).</summary>
@@ -92,7 +98,7 @@ public sealed class WindowHost : Host
             first = false;
             bool last = maxFrames >= 0 && FramesRun - start == maxFrames - 1;
             _screenshotPath = last ? screenshotPath : null;
-            loop.Frame(dt, _input, Draw);
+            loop.Frame(dt, InputSource, Draw);
             FramesRun++;
         }
         return FramesRun - start;

@@ -1,0 +1,72 @@
+// The autoplay between runs: ads, the review prompt and the result screen, each answered by a
+// tap on what the screen shows.
+public sealed partial class AutoPlayer
+{
+    /// <summary>Seconds a screen is left to open (its pop-in) before the autoplay presses on it.</summary>
+    public const float ReadSeconds = 0.8f;
+
+    float _screenClock;
+    int _wins;
+    bool _bonusAsked;
+
+    // An ad takes the whole screen: wait for its countdown (a rewarded one pays only when watched
+    // to the end), then its close button.
+    void OnAd()
+    {
+        var ad = AdOverlay.Current;
+        if (ad == null || !ad.countdownDone || !ad.canClose) { _hand.Lift(); return; }
+        _hand.Press(AdOverlay.CloseButtonCenter);
+    }
+
+    bool ReviewShown(out SDK.ReviewUI review)
+    {
+        var sdk = SDKManager.Instance;
+        review = sdk != null ? sdk.review : null;
+        return review != null && review.isShown && review.CloseBtn != null && review.CloseBtn.gameObject.activeInHierarchy;
+    }
+
+    // The result: look at it for a moment, then "No, thanks" (or the bonus video every so often)
+    // after a win, the retry button after a loss.
+    void OnResult(UIResult result)
+    {
+        _hand.Lift();
+        _screenClock += Time.unscaledDeltaTime;
+        if (_screenClock < ReadSeconds) return;
+        if (_screenClock - Time.unscaledDeltaTime < ReadSeconds) Moment?.Invoke("result");
+        if (result.isWin)
+        {
+            if (!_bonusAsked)
+            {
+                _bonusAsked = true;
+                _wins++;
+                if (BonusEvery > 0 && _wins % BonusEvery == 0 && TapButton(result.btn_reward)) return;
+            }
+            TapButton(result.Close_btn);
+        }
+        else TapButton(result.btnRetry);
+    }
+
+    /// <summary>A new screen is up: start looking at it afresh.</summary>
+    void ScreenGone()
+    {
+        _screenClock = 0;
+        _bonusAsked = false;
+    }
+
+    /// <summary>Taps the middle of a button that is on screen and can be pressed; false when it cannot.</summary>
+    bool TapButton(Button b)
+    {
+        if (b == null || !b.gameObject.activeInHierarchy || !b.interactable) return false;
+        _hand.Press(CentreOf(b.transform as RectTransform));
+        return true;
+    }
+
+    static readonly Vector3[] s_corners = new Vector3[4];
+
+    /// <summary>The screen point at the middle of a UI rectangle on an overlay canvas.</summary>
+    static Vector2 CentreOf(RectTransform rt)
+    {
+        rt.GetWorldCorners(s_corners);
+        return new Vector2((s_corners[0].X + s_corners[2].X) / 2, (s_corners[0].Y + s_corners[2].Y) / 2);
+    }
+}
