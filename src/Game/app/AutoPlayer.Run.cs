@@ -15,6 +15,7 @@ public sealed partial class AutoPlayer
 
     bool _stickShown;
     bool _dragGrip;
+    bool _tapping;
     bool _tookRunShot, _tookDuelShot;
     float _runClock;
 
@@ -42,6 +43,16 @@ public sealed partial class AutoPlayer
         {
             if (!_tookDuelShot && _hand.IsDown == false && _runClock > 0) { _tookDuelShot = true; Moment?.Invoke("duel"); }
             _hand.TapOn(TapPoint());
+            _tapping = true;
+            return;
+        }
+        if (_tapping)
+        {
+            // The taps are over: a finger left down from one would hold the joystick's base
+            // where it tapped. Lift it and steer afresh.
+            _tapping = false;
+            _dragGrip = false;
+            _hand.Lift();
             return;
         }
 
