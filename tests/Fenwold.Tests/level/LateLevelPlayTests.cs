@@ -5,7 +5,7 @@ using Xunit.Abstractions;
 public class LateLevelPlayTests(ITestOutputHelper output)
 {
     /// <summary>Levels with a second variant for the level test's other value.</summary>
-    static readonly int[] Variants = { 12 };
+    static readonly int[] Variants = { 12, 18 };
 
     public static TheoryData<int, string> Levels()
     {
@@ -15,7 +15,8 @@ public class LateLevelPlayTests(ITestOutputHelper output)
         return d;
     }
 
-    readonly record struct Outcome(bool win, float peakHp, float time, List<string> errors);
+    /// <summary>How a run ended; <c>stagesLeft</c>: evolution stages above the highest the animal reached.</summary>
+    readonly record struct Outcome(bool win, float peakHp, int stagesLeft, float time, List<string> errors);
 
     /// <summary>
     /// Plays level <paramref name="index"/> in <paramref name="variant"/> from a fresh install with
@@ -43,7 +44,8 @@ public class LateLevelPlayTests(ITestOutputHelper output)
         Assert.True(ended, $"level {index}{variant} did not end: session {GameStart.Inst?.state}, animal {chief?.state} at {chief?.pos} " +
                            $"with {chief?.hp} HP; autoplay: {auto.Failure}; errors: {string.Join(" | ", g.Errors)}");
         Assert.Contains("LoadLevel:Level_" + index + "_" + variant, g.Lines);
-        return new Outcome(GameStart.Inst.ui.resultWin, peak, GameStart.Inst.mgr.playTime, g.Errors.ToList());
+        var stages = DBStyle.Inst.hpStates;
+        return new Outcome(GameStart.Inst.ui.resultWin, peak, stages.list.Count - 1 - stages.GetIdx(peak), GameStart.Inst.mgr.playTime, g.Errors.ToList());
     }
 
     [Theory]
@@ -53,6 +55,8 @@ public class LateLevelPlayTests(ITestOutputHelper output)
         var won = Play(index, variant, reckless: false);
         Assert.True(won.win, $"careful: lost after {won.time:0.0} s with a peak of {won.peakHp} HP");
         Assert.True(won.errors.Count == 0, string.Join("\n", won.errors));
+        // Late in the game a careful animal grows into one of the two last stages of its evolution.
+        Assert.True(won.stagesLeft <= 1, $"careful: a peak of only {won.peakHp} HP");
 
         var lost = Play(index, variant, reckless: true);
         output.WriteLine($"level {index}{variant}: careful win in {won.time:0.0} s, peak {won.peakHp} HP; reckless loss after {lost.time:0.0} s");
