@@ -41,6 +41,27 @@ public class HudTests
     }
 
     [Fact]
+    public void A_label_stays_inside_the_top_of_the_screen_and_is_hidden_far_ahead()
+    {
+        using var g = new GameFixture();
+        var gs = Level(g);
+        var near = Boss(gs, new Vector3(0, 0, 9), 10);
+        var far = Boss(gs, new Vector3(0, 0, 140), 10);
+        Run(g, gs);
+        near.Play();
+        far.Play();
+        near.transform.localScale = new Vector3(6, 6, 6); // its head far above the top edge
+        g.Step(3);
+        Assert.True(gs.cam3D.WorldToScreenPoint(near.head.position).Y > Screen.height);
+        var rt = (RectTransform)near._hud.transform;
+        var corners = new Vector3[4];
+        rt.GetWorldCorners(corners);
+        Assert.True(corners[1].Y <= Screen.height + 0.5f, $"label top at {corners[1].Y} of {Screen.height}");
+        Assert.True(corners[1].Y > Screen.height - 2 * rt.rect.height, "the label is pushed down only as far as it must");
+        Assert.False(far._hud.gameObject.activeSelf);
+    }
+
+    [Fact]
     public void Clearing_a_level_with_three_labels_in_use_returns_all_three_to_their_pools()
     {
         using var g = new GameFixture();
