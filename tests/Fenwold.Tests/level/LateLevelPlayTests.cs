@@ -63,4 +63,25 @@ public class LateLevelPlayTests(ITestOutputHelper output)
         Assert.False(lost.win, $"reckless: won after {lost.time:0.0} s with a peak of {lost.peakHp} HP");
         Assert.True(lost.errors.Count == 0, string.Join("\n", lost.errors));
     }
+
+    [Fact]
+    public void The_later_levels_end_in_every_finale_and_hold_herds_buildings_barbells_cannons_and_great_trees()
+    {
+        using var g = new GameFixture(boot: false);
+        var finales = new HashSet<string>();
+        var templates = new HashSet<string>();
+        for (int i = 12; i <= 23; i++)
+        {
+            var level = Resources.Load<LevelDataStyle>("Levels/Level_" + i + "_a");
+            Assert.True(level != null, "no level " + i);
+            var names = level.infoList.Select(p => p.template != null ? p.template.name : "").ToList();
+            // A barbell row ends the run before the goal is reached; otherwise the goal's finale does.
+            finales.Add(names.Contains("barbells") ? "barbells" : level.data.resultValue is { Length: > 0 } kind ? kind : SDKStyle.Instance.result.defValue);
+            templates.UnionWith(names);
+        }
+        Assert.Superset(new HashSet<string> { "a", "boss", "eat", "head", "tree", "barbells" }, finales);
+        Assert.Superset(new HashSet<string> { "Herd", "Npc", "house", "crates", "tree_big", "launcher", "water", "bossgate", "foodgate",
+                                              "flow_left", "flow_right", "flow_ahead", "hammer", "spikes", "firepit" }, templates);
+        Assert.Empty(g.Errors);
+    }
 }
