@@ -15,6 +15,7 @@ public sealed partial class AutoPlayer
 
     bool _stickShown;
     bool _dragGrip;
+    bool _tapping;
     bool _tookRunShot, _tookDuelShot;
     float _runClock;
 
@@ -42,6 +43,15 @@ public sealed partial class AutoPlayer
         {
             if (!_tookDuelShot && _hand.IsDown == false && _runClock > 0) { _tookDuelShot = true; Moment?.Invoke("duel"); }
             _hand.TapOn(TapPoint());
+            _tapping = true;
+            return;
+        }
+        if (_tapping)
+        {
+            // The taps are over, perhaps with the finger still down on the tap point: lift it, or
+            // the joystick would take the tap point for its base and steer from there.
+            _tapping = false;
+            _hand.Lift();
             return;
         }
 
