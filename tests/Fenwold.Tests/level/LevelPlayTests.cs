@@ -14,6 +14,7 @@ public class LevelPlayTests
     {
         var data = new TheoryData<int, string>();
         for (int i = 0; i <= 11; i++) data.Add(i, "a");
+        data.Add(2, "b");
         data.Add(3, "b");
         data.Add(6, "b");
         return data;
