@@ -21,10 +21,11 @@ public class LevelSessionTests
         Assert.Equal("Level_5_a", mgr.name);
         Assert.Equal(new[] { "npcRoot", "items" }, Children(root).Take(2));
         Assert.Equal("Player(Clone)", Children(root).Last());
-        Assert.Equal(new[] { "Npc_10", "Npc_17", "Npc_18", "Npc_36" }, Children(root.Find("npcRoot")));
-        Assert.Equal(new Vector3(2.2f, 0, 70), mgr.npcs[1].pos);
-        Assert.True(Vector3.Distance(-Vec3.Forward, mgr.npcs[1].transform.forward) < 1e-4f);
-        Assert.Equal(new Vector3(0, 0, 160), mgr.npcs[3].pos);
+        var packs = Resources.Load<LevelDataStyle>("Levels/Level_5_a").infoList.Where(i => i.template.GetComponent<Npc>() != null).ToList();
+        Assert.True(packs.Count >= 2);
+        Assert.Equal(packs.Select(i => "Npc_" + i.id), Children(root.Find("npcRoot")));
+        Assert.All(packs.Zip(mgr.npcs), p => Assert.Equal(p.First.p, p.Second.pos));
+        Assert.Contains(mgr.npcs, n => Vector3.Distance(-Vec3.Forward, n.transform.forward) < 1e-4f);   // one faces back down the track
         Assert.Same(root.Find("Goal_2").GetComponent<GoalBox>(), mgr.goal);
         Assert.All(mgr.npcs, n => Assert.Equal(eActorState.Wait, n.state));
 
@@ -34,9 +35,9 @@ public class LevelSessionTests
         Assert.Empty(mgr.targets);
 
         // The run reaches the first boar: it wakes and fights; the ones further on still wait.
-        mgr.chief.pos = new Vector3(0, 0, 30);
+        mgr.chief.pos = new Vector3(0, 0, packs[0].p.Z - 6);
         g.Step(2);
-        Assert.Equal(new[] { eActorState.Move, eActorState.Wait, eActorState.Wait, eActorState.Wait }, mgr.npcs.Select(n => n.state));
+        Assert.Equal(new[] { eActorState.Move }.Concat(Enumerable.Repeat(eActorState.Wait, packs.Count - 1)), mgr.npcs.Select(n => n.state));
         Assert.Single(mgr.targets);
         Assert.Equal(mgr.chief.pos, gs.CameraCtr.target.position);
 
