@@ -85,10 +85,11 @@ public class LevelCatalogueTests
         // No gaps from level 0 on, and every other cut belongs to a level that has its default.
         Assert.Equal(Enumerable.Range(0, defaults.Count), defaults);
         Assert.All(catalogue.levelList, l => Assert.Contains(int.Parse(LevelName.Match(l.name).Groups[1].Value), defaults));
-        Assert.True(catalogue.maxLevel >= defaults.Max, "a level past maxLevel would never be played as itself");
+        // Every authored level is played as itself, and none past the last is asked for.
+        Assert.Equal(defaults.Max, catalogue.maxLevel);
         // The draw after the last level (x inclusive, y exclusive) stays within the authored levels.
         var clamp = catalogue.randomClamp;
         Assert.InRange(clamp.x, 0, clamp.y - 1);
-        Assert.True(clamp.y <= catalogue.maxLevel + 1, $"the draw reaches level {clamp.y - 1}, past maxLevel {catalogue.maxLevel}");
+        Assert.True(clamp.y <= catalogue.maxLevel + 1, $"the draw reaches level {clamp.y - 1}, past the last level {catalogue.maxLevel}");
     }
 }
