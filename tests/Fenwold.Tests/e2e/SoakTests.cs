@@ -9,7 +9,9 @@ using Xunit.Abstractions;
 public class SoakTests
 {
     public const int CiLevels = 40;
-    const int WarmUp = 6;   // levels played before the first measure: pools and caches filled
+    // Levels played before the first measure: every authored level once (at least six), so that
+    // the pools and caches already hold what each kind of level object needs.
+    static int WarmUp => Math.Max(6, LevelStyle.Inst.maxLevel + 1);
 
     readonly ITestOutputHelper _out;
     public SoakTests(ITestOutputHelper output) => _out = output;

@@ -27,7 +27,6 @@ public class LateLevelPlayTests(ITestOutputHelper output)
         using var g = new GameFixture(boot: false);
         Prefs.SetInt("LevelStyle_nextIndex", index);
         Prefs.SetString(SDKStyle.Instance.level.key, variant);
-        LevelStyle.Inst.maxLevel = Math.Max(LevelStyle.Inst.maxLevel, 23);
         GameBoot.Boot();
         var auto = g.AutoPlay(1);
         auto.Reckless = reckless;
