@@ -25,11 +25,7 @@ public class LateLevelPlayTests(ITestOutputHelper output)
     static Outcome Play(int index, string variant, bool reckless)
     {
         using var g = new GameFixture(boot: false);
-        Prefs.SetInt("LevelStyle_nextIndex", index);
-        Prefs.SetString(SDKStyle.Instance.level.key, variant);
-        GameBoot.Boot();
-        var auto = g.AutoPlay(1);
-        auto.Reckless = reckless;
+        var auto = g.AutoPlayLevel(index, variant, reckless);
 
         float peak = 0;
         XPlayer chief = null;
