@@ -77,6 +77,7 @@ public class OriginBox : MapItemTrigger
         if (c == null) return;
         if (c == enterDoor)
         {
+            _entered = ac;
             if (boss == null) ShowJoystick();
             else if (ac is XPlayer p) p.AtkBoss(boss, endFight);
         }
@@ -91,10 +92,30 @@ public class OriginBox : MapItemTrigger
     /// <summary>The arena closes behind the player, the joystick steers and the gate watches its food.</summary>
     public void ShowJoystick()
     {
-        if (enterDoor != null) enterDoor.isTrigger = false;
+        if (enterDoor != null)
+        {
+            enterDoor.isTrigger = false;
+        }
         enabled = true;
         GameStart.Inst?.ShowJoystick(true);
         boss = null;
+    }
+
+    /// <summary>Metres the player must be past the closed entry door before its driver feels it.</summary>
+    public const float DoorClearance = 1.2f;
+
+    [NonSerialized] Actor _entered;
+
+    // The player's driver only feels walls on the build layer: a door it cannot feel would let
+    // an animal steered backwards walk out of the arena. The door joins that layer once the
+    // player is clear of it, so it never holds the player in the doorway.
+    void BarDoorBehindPlayer()
+    {
+        if (enterDoor == null || enterDoor.isTrigger || LayerUtil.Build < 0) return;
+        var door = enterDoor.gameObject;
+        if (door.layer == LayerUtil.Build) return;
+        if (_entered == null) return;
+        if (door.transform.InverseTransformPoint(_entered.pos).Z > DoorClearance) door.layer = LayerUtil.Build;
     }
 
     /// <summary>The player's duel with the boss has ended: the food pops up.</summary>
@@ -114,6 +135,7 @@ public class OriginBox : MapItemTrigger
 
     public override void UpdateLogic(float dtv)
     {
+        BarDoorBehindPlayer();
         if (boss != null) return;
         for (int i = 0; i < foods.Count; i++)
             if (foods[i] != null && foods[i].gameObject.activeInHierarchy) return;

@@ -15,6 +15,13 @@ public class GateTests
         k.PutPlayer(new Vector3(0, 0, 9.8f));
         Assert.False(gate.enterDoor.isTrigger);     // closed behind the player
         Assert.True(gate.enabled);
+        // The driver feels the door only once the player is clear of it: never held in the doorway,
+        // and never steered back out.
+        var up = new Vector3(0, 0.5f, 0);
+        int mask = 1 << LayerUtil.Build;           // what the player's driver feels
+        Assert.False(Physics.Linecast(new Vector3(0, 0, 9.8f) + up, new Vector3(0, 0, 10.6f) + up, mask));
+        k.Walk(12);
+        Assert.True(Physics.Linecast(new Vector3(0, 0, 12) + up, new Vector3(0, 0, 9) + up, mask));
         k.Walk(26);                                 // eats its way through; the exit opens just ahead
         Assert.Equal(1, k.G.Lines.Count(l => l == OriginBox.OpenState));
         Assert.False(gate.enabled);
