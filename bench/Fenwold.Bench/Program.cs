@@ -13,6 +13,7 @@ public static class Program
         ["draw"] = DrawBench.Run,
         ["ui"] = UIBench.Run,
         ["level"] = LevelBench.Run,
+        ["alloc"] = AllocBench.Run,
     };
 
     public static int Main(string[] args)

@@ -28,6 +28,12 @@ public sealed class GameLoop
     /// <summary>Called in the pre-render phase after the systems (HUD placement and similar).</summary>
     public event Action PreRenderHooks;
 
+    /// <summary>
+    /// Managed bytes this thread allocated inside fixed steps since the loop started (benchmarks
+    /// and tests read it to tell the steps' allocations from the rest of the frame's).
+    /// </summary>
+    public long FixedStepAllocatedBytes { get; private set; }
+
     /// <summary>The installed systems, in order.</summary>
     public IReadOnlyList<EngineSystem> Systems => _systems;
 
@@ -109,6 +115,7 @@ public sealed class GameLoop
 
     void FixedStep(float step)
     {
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
         Time.inFixedTimeStep = true;
         Lifecycle.FlushStarts();
         Lifecycle.Run(Lifecycle.Phase.Fixed);
@@ -118,6 +125,7 @@ public sealed class GameLoop
         Time.fixedTime += step;
         Time.fixedStepCount++;
         Lifecycle.FlushDestroys();
+        FixedStepAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
     }
 
     /// <summary>Draws every system (the window host calls it between begin and end of drawing).</summary>

@@ -1,0 +1,77 @@
+using Fenwold.Engine;
+
+/// <summary>
+/// Allocation in steady play: the real game headless, the first level's run started with the
+/// finger on the joystick, and after a warm-up, bytes allocated per fixed step and per frame
+/// over frames without HP or gold events (those rebuild texts, as they may), and the number of
+/// garbage collections over 10 s of play. The hall before the run is measured the same way.
+/// Options: <c>--frames N</c> (600: 10 s at 60 frames a second), <c>--warmup N</c> (120).
+/// </summary>
+public static class AllocBench
+{
+    public static int Run(string[] args)
+    {
+        int frames = Options.Int(args, "--frames", 600), warmup = Options.Int(args, "--warmup", 120);
+        using var game = new GameRun();
+        game.StepUntil(() => GameRun.AtPreFight, 600, "the hall");
+        game.Step(warmup);
+        var hall = Measure(game, 120);
+
+        game.StartRun();
+        game.Step(warmup);
+        int gc0 = Collections();
+        var run = Measure(game, frames);
+        int gcs = Collections() - gc0;
+
+        Console.WriteLine($"hall_frames: {hall.frames}");
+        Console.WriteLine($"hall_bytes_per_frame: {hall.PerFrame:0.0}");
+        Console.WriteLine($"run_frames: {run.frames} ({run.eventFrames} with HP or gold events left out, {run.steps} steps)");
+        Console.WriteLine($"run_seconds: {run.frames / 60.0:0.0}");
+        Console.WriteLine($"still_fighting: {(GameRun.Fighting ? "yes" : "no")}");
+        Console.WriteLine($"bytes_per_step: {run.PerStep:0.0}");
+        Console.WriteLine($"bytes_per_frame: {run.PerFrame:0.0}");
+        Console.WriteLine($"gc_count: {gcs}");
+        return 0;
+    }
+
+    static int Collections() => GC.CollectionCount(0) + GC.CollectionCount(1) + GC.CollectionCount(2);
+
+    struct Figures
+    {
+        public int frames, eventFrames, steps;
+        public long frameBytes, stepBytes;
+        public double PerFrame => frames == 0 ? 0 : frameBytes / (double)frames;
+        public double PerStep => steps == 0 ? 0 : stepBytes / (double)steps;
+    }
+
+    /// <summary>
+    /// Steps <paramref name="frames"/> frames; frames with an HP or gold event, and the one after
+    /// (texts redraw a frame late), are left out of the figures.
+    /// </summary>
+    static Figures Measure(GameRun game, int frames)
+    {
+        var loop = Runtime.Loop;
+        var f = new Figures();
+        int quietSince = 2;
+        for (int i = 0; i < frames; i++)
+        {
+            int events = game.Events;
+            long steps = Time.fixedStepCount;
+            long stepBytes = loop.FixedStepAllocatedBytes;
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            game.Step();
+            long frameBytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+            quietSince = game.Events != events ? 0 : quietSince + 1;
+            if (quietSince < 2)
+            {
+                f.eventFrames++;
+                continue;
+            }
+            f.frames++;
+            f.frameBytes += frameBytes;
+            f.steps += (int)(Time.fixedStepCount - steps);
+            f.stepBytes += loop.FixedStepAllocatedBytes - stepBytes;
+        }
+        return f;
+    }
+}
