@@ -13,6 +13,7 @@ public static class Program
         ["draw"] = DrawBench.Run,
         ["ui"] = UIBench.Run,
         ["level"] = LevelBench.Run,
+        ["headless"] = HeadlessBench.Run,
         ["alloc"] = AllocBench.Run,
     };
 

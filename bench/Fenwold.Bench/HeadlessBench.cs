@@ -1,0 +1,108 @@
+using System.Diagnostics;
+using Fenwold.Engine;
+
+/// <summary>
+/// The game headless, as fast as it goes: start-up to the hall's first frame (the process's
+/// first boot, with its JIT), then whole levels played by the autoplay, each timed from the
+/// run's start to its end (win or loss). Speed-up: game seconds (frames at 60 a second) per
+/// wall second, with and without the autoplay's own time (hooks on both sides of it). The
+/// baseline: the level's physics world copied into a bare Jitter2 world a second into the run
+/// (<see cref="BareWorld"/>) and stepped as many fixed steps as the level took, right after
+/// each level, so both see the same machine load. Every round plays the first level from a
+/// fresh data folder; the first round is a warm-up. Figures are medians over the rounds.
+/// Options: <c>--rounds N</c> (5).
+/// </summary>
+public static class HeadlessBench
+{
+    /// <summary>Frames into the run at which the physics world is copied for the baseline.</summary>
+    const int CopyAtFrame = 60;
+
+    public static int Run(string[] args)
+    {
+        int rounds = Options.Int(args, "--rounds", 5);
+        var played = new List<Level>();
+        double startup = 0;
+        for (int r = 0; r <= rounds; r++)
+        {
+            var level = Play(out double startMs);
+            if (r == 0) startup = startMs;
+            else played.Add(level);
+        }
+
+        var first = played[0];
+        Console.WriteLine($"startup_ms: {startup:0}");
+        Console.WriteLine($"level: {first.index} ({(first.won ? "won" : "lost")}, {first.frames} frames, {first.steps} fixed steps)");
+        Console.WriteLine($"physics_bodies: {first.bodies} ({first.shapes} shapes)");
+        Console.WriteLine($"rounds: {played.Count}");
+        Console.WriteLine($"level_wall_ms: {Median(played, l => l.wallMs):0.0}");
+        Console.WriteLine($"autoplay_ms: {Median(played, l => l.autoMs):0.0}");
+        Console.WriteLine($"baseline_ms: {Median(played, l => l.bareMs):0.0}");
+        Console.WriteLine($"game_speedup: {Median(played, l => l.GameSeconds / ((l.wallMs - l.autoMs) / 1000)):0}");
+        Console.WriteLine($"speedup: {Median(played, l => l.GameSeconds / (l.wallMs / 1000)):0}");
+        Console.WriteLine($"ratio: {Median(played, l => (l.wallMs - l.autoMs) / l.bareMs):0.00}");
+        return 0;
+    }
+
+    struct Level
+    {
+        public int index, frames, steps, bodies, shapes;
+        public bool won;
+        public double wallMs, autoMs, bareMs;
+        public double GameSeconds => frames / 60.0;
+    }
+
+    static Level Play(out double startupMs)
+    {
+        long t0 = Stopwatch.GetTimestamp();
+        using var game = new GameRun();
+        game.StepUntil(HallUp, 600, "the hall");
+        startupMs = GameRun.Ms(t0, Stopwatch.GetTimestamp());
+
+        var auto = new AutoPlayer(game.Headless.Input, 1);
+        long autoTicks = 0, autoFrom = 0;
+        var loop = Runtime.Loop;
+        Action before = () => autoFrom = Stopwatch.GetTimestamp();
+        Action after = () => autoTicks += Stopwatch.GetTimestamp() - autoFrom;
+        loop.PreRenderHooks += before;
+        auto.Attach();
+        loop.PreRenderHooks += after;
+
+        game.StepUntil(() => GameRun.Fighting, 600, "the autoplay's first run");
+        var level = new Level { index = DBStyle.Inst.index };
+        BareWorld bare = null;
+        long steps0 = Time.fixedStepCount, auto0 = autoTicks, wall = 0;
+        while (GameRun.Fighting)
+        {
+            long f0 = Stopwatch.GetTimestamp();
+            game.Step();
+            wall += Stopwatch.GetTimestamp() - f0;
+            if (++level.frames == CopyAtFrame) bare = new BareWorld(PhysicsWorld.Current.world);
+            if (level.frames > 60 * 600) throw new InvalidOperationException("the level did not end within 10 minutes of play");
+        }
+        level.steps = (int)(Time.fixedStepCount - steps0);
+        level.won = GameStart.Inst.mgr != null && GameStart.Inst.mgr.chief != null && GameStart.Inst.mgr.chief.state == eActorState.Win;
+        level.wallMs = wall * 1000.0 / Stopwatch.Frequency;
+        level.autoMs = (autoTicks - auto0) * 1000.0 / Stopwatch.Frequency;
+        auto.Detach();
+        if (bare == null) throw new InvalidOperationException("the level ended before the physics world was copied");
+
+        level.bodies = bare.Bodies;
+        level.shapes = bare.Shapes;
+        float dt = Time.fixedDeltaTime;
+        long b0 = Stopwatch.GetTimestamp();
+        for (int i = 0; i < level.steps; i++) bare.Step(dt);
+        level.bareMs = GameRun.Ms(b0, Stopwatch.GetTimestamp());
+        bare.Dispose();
+        return level;
+    }
+
+    /// <summary>The hall's screen is up, its level built and waiting.</summary>
+    static bool HallUp() => GameRun.AtPreFight && GameStart.Inst.ui != null && GameStart.Inst.ui.uiDic.ContainsKey(nameof(eUIName.UIHall));
+
+    static double Median(List<Level> levels, Func<Level, double> f)
+    {
+        var v = new double[levels.Count];
+        for (int i = 0; i < v.Length; i++) v[i] = f(levels[i]);
+        return GameRun.Quantile(v, 0.5);
+    }
+}
