@@ -14,6 +14,7 @@ public static class Program
         ["ui"] = UIBench.Run,
         ["level"] = LevelBench.Run,
         ["headless"] = HeadlessBench.Run,
+        ["frames"] = FramesBench.Run,
         ["alloc"] = AllocBench.Run,
     };
 
