@@ -16,6 +16,7 @@ public static class Program
         ["headless"] = HeadlessBench.Run,
         ["frames"] = FramesBench.Run,
         ["alloc"] = AllocBench.Run,
+        ["micro"] = MicroBench.Run,
     };
 
     public static int Main(string[] args)
