@@ -1,10 +1,12 @@
 using Fenwold.Engine;
 
 /// <summary>
-/// Allocation in steady play: the real game headless, the first level's run started with the
-/// finger on the joystick, and after a warm-up, bytes allocated per fixed step and per frame
-/// over frames without HP or gold events (those rebuild texts, as they may), and the number of
-/// garbage collections over 10 s of play. The hall before the run is measured the same way.
+/// Allocation in steady play: the real game headless, the first level played by the autoplay,
+/// and after a warm-up, bytes allocated per fixed step and per frame over frames without HP or
+/// gold events (those rebuild texts and may grow or swap the model, as they may), and the
+/// number of garbage collections over 10 s of play (all frames). The autoplay's own bytes (hooks
+/// on both sides of it) are left out and shown apart. The hall before the run is measured the
+/// same way, without the autoplay.
 /// Options: <c>--frames N</c> (600: 10 s at 60 frames a second), <c>--warmup N</c> (120).
 /// </summary>
 public static class AllocBench
@@ -17,16 +19,25 @@ public static class AllocBench
         game.Step(warmup);
         var hall = Measure(game, 120);
 
-        game.StartRun();
+        var auto = new AutoPlayer(game.Headless.Input, 1);
+        var loop = Runtime.Loop;
+        long autoFrom = 0;
+        loop.PreRenderHooks += () => autoFrom = GC.GetAllocatedBytesForCurrentThread();
+        auto.Attach();
+        loop.PreRenderHooks += () => AutoBytes += GC.GetAllocatedBytesForCurrentThread() - autoFrom;
+        game.StepUntil(() => GameRun.Fighting, 600, "the autoplay's run");
+        game.Watch();
         game.Step(warmup);
         int gc0 = Collections();
         var run = Measure(game, frames);
         int gcs = Collections() - gc0;
+        auto.Detach();
 
         Console.WriteLine($"hall_frames: {hall.frames}");
         Console.WriteLine($"hall_bytes_per_frame: {hall.PerFrame:0.0}");
         Console.WriteLine($"run_frames: {run.frames} ({run.eventFrames} with HP or gold events left out, {run.steps} steps)");
-        Console.WriteLine($"run_seconds: {run.frames / 60.0:0.0}");
+        Console.WriteLine($"event_bytes_per_frame: {run.EventPerFrame:0.0}");
+        Console.WriteLine($"autoplay_bytes_per_frame: {run.autoBytes / (double)frames:0.0}");
         Console.WriteLine($"still_fighting: {(GameRun.Fighting ? "yes" : "no")}");
         Console.WriteLine($"bytes_per_step: {run.PerStep:0.0}");
         Console.WriteLine($"bytes_per_frame: {run.PerFrame:0.0}");
@@ -34,12 +45,15 @@ public static class AllocBench
         return 0;
     }
 
+    static long AutoBytes;
+
     static int Collections() => GC.CollectionCount(0) + GC.CollectionCount(1) + GC.CollectionCount(2);
 
     struct Figures
     {
         public int frames, eventFrames, steps;
-        public long frameBytes, stepBytes;
+        public long frameBytes, stepBytes, eventBytes, autoBytes;
+        public double EventPerFrame => eventFrames == 0 ? 0 : eventBytes / (double)eventFrames;
         public double PerFrame => frames == 0 ? 0 : frameBytes / (double)frames;
         public double PerStep => steps == 0 ? 0 : stepBytes / (double)steps;
     }
@@ -58,13 +72,17 @@ public static class AllocBench
             int events = game.Events;
             long steps = Time.fixedStepCount;
             long stepBytes = loop.FixedStepAllocatedBytes;
+            long auto = AutoBytes;
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             game.Step();
-            long frameBytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+            long autoBytes = AutoBytes - auto;
+            long frameBytes = GC.GetAllocatedBytesForCurrentThread() - bytes - autoBytes;
+            f.autoBytes += autoBytes;
             quietSince = game.Events != events ? 0 : quietSince + 1;
             if (quietSince < 2)
             {
                 f.eventFrames++;
+                f.eventBytes += frameBytes;
                 continue;
             }
             f.frames++;

@@ -76,7 +76,8 @@ public sealed class GameRun : IDisposable
         Watch();
     }
 
-    void Watch()
+    /// <summary>Counts the HP and gold events from now on (a run started by other means than <see cref="StartRun"/>).</summary>
+    public void Watch()
     {
         if (_watching) return;
         _watching = true;
