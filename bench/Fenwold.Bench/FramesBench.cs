@@ -13,10 +13,13 @@ using RL = Raylib_cs.Raylib;
 /// light, fog and camera matrices — and nothing else (no sky, shadows, labels, particles or UI,
 /// no game). Reported: our whole frames' p50/p99; our drawing (from the last pre-render hook to
 /// the end of the frame: scene, UI and buffer swap, so that the software rasteriser's work is
-/// counted); the bare frames' p50/p99. ratio: our drawing's p50 over the bare frame's p50.
+/// counted); the bare frames' p50/p99. ratio: the median over block pairs of our block's median
+/// drawing time over the bare block's median frame (the machine's load changes from block to
+/// block; within a pair both sides see about the same).
 /// Without a display it runs itself again under xvfb-run.
-/// Options: <c>--frames N</c> (600 of each), <c>--warmup N</c> (180), <c>--block N</c> (60),
-/// <c>--shots DIR</c> (saves one frame of each side there, to see that they draw the same).
+/// Options: <c>--frames N</c> (600 of each), <c>--warmup N</c> (180), <c>--block N</c> (30),
+/// <c>--shots DIR</c> (saves one frame of each side there, to see that they draw the same),
+/// <c>--heaviest</c> (lists the meshes with the most vertices in the last frame).
 /// </summary>
 public static class FramesBench
 {
@@ -24,7 +27,7 @@ public static class FramesBench
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && !Options.Flag(args, "--in-xvfb"))
             return UnderXvfb(args);
-        int frames = Options.Int(args, "--frames", 600), warmup = Options.Int(args, "--warmup", 180), block = Options.Int(args, "--block", 60);
+        int frames = Options.Int(args, "--frames", 600), warmup = Options.Int(args, "--warmup", 180), block = Options.Int(args, "--block", 30);
 
         var input = new ScriptedInput();
         var host = new WindowHost();
@@ -43,6 +46,7 @@ public static class FramesBench
         var ours = new List<double>(frames);
         var drawing = new List<double>(frames);
         var bareTimes = new List<double>(frames);
+        var pairRatios = new List<double>();
         int items = 0, lost = 0;
         var bare = new BareDraw();
         string shots = Options.Text(args, "--shots");
@@ -50,6 +54,7 @@ public static class FramesBench
         {
             while (ours.Count < frames)
             {
+                int oursFrom = drawing.Count;
                 for (int i = 0; i < block && ours.Count < frames; i++)
                 {
                     if (!GameRun.Fighting) { lost++; host.Run(1); continue; } // between runs: not a run frame
@@ -60,6 +65,7 @@ public static class FramesBench
                     ours.Add(GameRun.Ms(t0, t1));
                     drawing.Add(GameRun.Ms(drawFrom, t1));
                 }
+                int bareFrom = bareTimes.Count;
                 items = bare.Capture(Time.frameCount - 1);
                 for (int i = 0; i < block && bareTimes.Count < frames; i++)
                 {
@@ -67,6 +73,8 @@ public static class FramesBench
                     bare.Frame(shots != null && i == 0 && bareTimes.Count == 0 ? Path.Combine(shots, "baseline.png") : null);
                     bareTimes.Add(GameRun.Ms(t0, Stopwatch.GetTimestamp()));
                 }
+                if (drawing.Count > oursFrom && bareTimes.Count > bareFrom)
+                    pairRatios.Add(Quantile(drawing.GetRange(oursFrom, drawing.Count - oursFrom), 0.5) / Quantile(bareTimes.GetRange(bareFrom, bareTimes.Count - bareFrom), 0.5));
                 if (lost > frames * 4) throw new InvalidOperationException("the autoplay spent too long between runs");
             }
         }
@@ -82,13 +90,17 @@ public static class FramesBench
         Console.WriteLine($"window: {Screen.width}x{Screen.height}");
         Console.WriteLine($"frames: {ours.Count} ours, {bareTimes.Count} baseline, in blocks of {block}");
         Console.WriteLine($"meshes_drawn: {items} (last block)");
+        Console.WriteLine($"vertices_drawn: {bare.Vertices} (last block)");
+        if (Options.Flag(args, "--heaviest"))
+            for (int i = 0; i < Math.Min(12, bare.Heaviest.Count); i++) Console.WriteLine($"heavy: {bare.Heaviest[i].name} {bare.Heaviest[i].vertices}");
         Console.WriteLine($"p50_ms: {p50:0.00}");
         Console.WriteLine($"p99_ms: {p99:0.00}");
         Console.WriteLine($"draw_p50_ms: {d50:0.00}");
         Console.WriteLine($"draw_p99_ms: {d99:0.00}");
         Console.WriteLine($"baseline_p50_ms: {b50:0.00}");
         Console.WriteLine($"baseline_p99_ms: {b99:0.00}");
-        Console.WriteLine($"ratio: {d50 / b50:0.00}");
+        Console.WriteLine($"ratio_of_medians: {d50 / b50:0.00}");
+        Console.WriteLine($"ratio: {Quantile(pairRatios, 0.5):0.00}");
         return 0;
     }
 
@@ -126,6 +138,12 @@ public static class FramesBench
         }
 
         readonly List<Item> _items = new(512);
+
+        /// <summary>Vertices of the meshes captured last.</summary>
+        public int Vertices;
+
+        /// <summary>The captured meshes with the most vertices (name and count), for finding what makes a frame heavy.</summary>
+        public readonly List<(string name, int vertices)> Heaviest = new();
         SurfaceProgram _toon;
         Matrix4x4 _view, _proj;
         Vector3 _eye;
@@ -134,6 +152,8 @@ public static class FramesBench
         {
             _toon ??= SurfaceProgram.Load("surface.vs", "toon.fs");
             _items.Clear();
+            Heaviest.Clear();
+            Vertices = 0;
             var cam = Camera.main;
             if (cam == null) return 0;
             _view = cam.worldToCameraMatrix;
@@ -151,6 +171,8 @@ public static class FramesBench
                     int sub = Math.Min(m, mesh.subMeshCount - 1);
                     if (sub >= gpu.PartCount || gpu.Part(sub).VertexCount == 0) continue;
                     var mat = r.DrawnMaterial(m);
+                    Vertices += gpu.Part(sub).VertexCount;
+                    Heaviest.Add((r.gameObject.name, gpu.Part(sub).VertexCount));
                     _items.Add(new Item
                     {
                         mesh = gpu.Part(sub),
@@ -161,6 +183,7 @@ public static class FramesBench
                 }
             }
             _items.Sort(static (a, b) => a.distance.CompareTo(b.distance));
+            Heaviest.Sort(static (a, b) => b.vertices.CompareTo(a.vertices));
             return _items.Count;
         }
 

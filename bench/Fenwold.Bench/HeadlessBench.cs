@@ -9,7 +9,8 @@ using Fenwold.Engine;
 /// baseline: the level's physics world copied into a bare Jitter2 world a second into the run
 /// (<see cref="BareWorld"/>) and stepped as many fixed steps as the level took, right after
 /// each level, so both see the same machine load. Every round plays the first level from a
-/// fresh data folder; the first round is a warm-up. Figures are medians over the rounds.
+/// fresh data folder; the first round is a warm-up. Figures are medians over the rounds
+/// (slowest_frame_ms: the level's slowest frame, where hitches show).
 /// Options: <c>--rounds N</c> (5).
 /// </summary>
 public static class HeadlessBench
@@ -36,6 +37,7 @@ public static class HeadlessBench
         Console.WriteLine($"rounds: {played.Count}");
         Console.WriteLine($"level_wall_ms: {Median(played, l => l.wallMs):0.0}");
         Console.WriteLine($"autoplay_ms: {Median(played, l => l.autoMs):0.0}");
+        Console.WriteLine($"slowest_frame_ms: {Median(played, l => l.slowestMs):0.0}");
         Console.WriteLine($"baseline_ms: {Median(played, l => l.bareMs):0.0}");
         Console.WriteLine($"game_speedup: {Median(played, l => l.GameSeconds / ((l.wallMs - l.autoMs) / 1000)):0}");
         Console.WriteLine($"speedup: {Median(played, l => l.GameSeconds / (l.wallMs / 1000)):0}");
@@ -47,7 +49,7 @@ public static class HeadlessBench
     {
         public int index, frames, steps, bodies, shapes;
         public bool won;
-        public double wallMs, autoMs, bareMs;
+        public double wallMs, autoMs, bareMs, slowestMs;
         public double GameSeconds => frames / 60.0;
     }
 
@@ -75,7 +77,9 @@ public static class HeadlessBench
         {
             long f0 = Stopwatch.GetTimestamp();
             game.Step();
-            wall += Stopwatch.GetTimestamp() - f0;
+            long took = Stopwatch.GetTimestamp() - f0;
+            wall += took;
+            level.slowestMs = Math.Max(level.slowestMs, took * 1000.0 / Stopwatch.Frequency);
             if (++level.frames == CopyAtFrame) bare = new BareWorld(PhysicsWorld.Current.world);
             if (level.frames > 60 * 600) throw new InvalidOperationException("the level did not end within 10 minutes of play");
         }
