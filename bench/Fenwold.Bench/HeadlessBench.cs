@@ -10,7 +10,9 @@ using Fenwold.Engine;
 /// (<see cref="BareWorld"/>) and stepped as many fixed steps as the level took, right after
 /// each level, so both see the same machine load. Every round plays the first level from a
 /// fresh data folder; the first round is a warm-up. Figures are medians over the rounds
-/// (slowest_frame_ms: the level's slowest frame, where hitches show).
+/// (slowest_frame_ms: the level's slowest frame, where hitches show). The ratio is taken on the
+/// thread's CPU time (<see cref="ThreadClock"/>), which the machine's load disturbs less;
+/// wall_ratio is the same on wall time.
 /// Options: <c>--rounds N</c> (5).
 /// </summary>
 public static class HeadlessBench
@@ -41,7 +43,11 @@ public static class HeadlessBench
         Console.WriteLine($"baseline_ms: {Median(played, l => l.bareMs):0.0}");
         Console.WriteLine($"game_speedup: {Median(played, l => l.GameSeconds / ((l.wallMs - l.autoMs) / 1000)):0}");
         Console.WriteLine($"speedup: {Median(played, l => l.GameSeconds / (l.wallMs / 1000)):0}");
-        Console.WriteLine($"ratio: {Median(played, l => (l.wallMs - l.autoMs) / l.bareMs):0.00}");
+        Console.WriteLine($"level_cpu_ms: {Median(played, l => l.cpuMs):0.0} ({(ThreadClock.IsCpu ? "thread CPU time" : "wall time: no thread clock here")})");
+        Console.WriteLine($"autoplay_cpu_ms: {Median(played, l => l.autoCpuMs):0.0}");
+        Console.WriteLine($"baseline_cpu_ms: {Median(played, l => l.bareCpuMs):0.0}");
+        Console.WriteLine($"wall_ratio: {Median(played, l => (l.wallMs - l.autoMs) / l.bareMs):0.00}");
+        Console.WriteLine($"ratio: {Median(played, l => (l.cpuMs - l.autoCpuMs) / l.bareCpuMs):0.00}");
         return 0;
     }
 
@@ -49,7 +55,7 @@ public static class HeadlessBench
     {
         public int index, frames, steps, bodies, shapes;
         public bool won;
-        public double wallMs, autoMs, bareMs, slowestMs;
+        public double wallMs, autoMs, bareMs, slowestMs, cpuMs, autoCpuMs, bareCpuMs;
         public double GameSeconds => frames / 60.0;
     }
 
@@ -62,9 +68,10 @@ public static class HeadlessBench
 
         var auto = new AutoPlayer(game.Headless.Input, 1);
         long autoTicks = 0, autoFrom = 0;
+        double autoCpu = 0, autoCpuFrom = 0;
         var loop = Runtime.Loop;
-        Action before = () => autoFrom = Stopwatch.GetTimestamp();
-        Action after = () => autoTicks += Stopwatch.GetTimestamp() - autoFrom;
+        Action before = () => { autoFrom = Stopwatch.GetTimestamp(); autoCpuFrom = ThreadClock.NowMs(); };
+        Action after = () => { autoTicks += Stopwatch.GetTimestamp() - autoFrom; autoCpu += ThreadClock.NowMs() - autoCpuFrom; };
         loop.PreRenderHooks += before;
         auto.Attach();
         loop.PreRenderHooks += after;
@@ -73,6 +80,7 @@ public static class HeadlessBench
         var level = new Level { index = DBStyle.Inst.index };
         BareWorld bare = null;
         long steps0 = Time.fixedStepCount, auto0 = autoTicks, wall = 0;
+        double autoCpu0 = autoCpu, cpu0 = ThreadClock.NowMs();
         while (GameRun.Fighting)
         {
             long f0 = Stopwatch.GetTimestamp();
@@ -83,6 +91,8 @@ public static class HeadlessBench
             if (++level.frames == CopyAtFrame) bare = new BareWorld(PhysicsWorld.Current.world);
             if (level.frames > 60 * 600) throw new InvalidOperationException("the level did not end within 10 minutes of play");
         }
+        level.cpuMs = ThreadClock.NowMs() - cpu0;
+        level.autoCpuMs = autoCpu - autoCpu0;
         level.steps = (int)(Time.fixedStepCount - steps0);
         level.won = GameStart.Inst.mgr != null && GameStart.Inst.mgr.chief != null && GameStart.Inst.mgr.chief.state == eActorState.Win;
         level.wallMs = wall * 1000.0 / Stopwatch.Frequency;
@@ -94,7 +104,9 @@ public static class HeadlessBench
         level.shapes = bare.Shapes;
         float dt = Time.fixedDeltaTime;
         long b0 = Stopwatch.GetTimestamp();
+        double bc0 = ThreadClock.NowMs();
         for (int i = 0; i < level.steps; i++) bare.Step(dt);
+        level.bareCpuMs = ThreadClock.NowMs() - bc0;
         level.bareMs = GameRun.Ms(b0, Stopwatch.GetTimestamp());
         bare.Dispose();
         return level;
