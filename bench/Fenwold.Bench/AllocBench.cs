@@ -7,7 +7,8 @@ using Fenwold.Engine;
 /// number of garbage collections over 10 s of play (all frames). The autoplay's own bytes (hooks
 /// on both sides of it) are left out and shown apart. The hall before the run is measured the
 /// same way, without the autoplay.
-/// Options: <c>--frames N</c> (600: 10 s at 60 frames a second), <c>--warmup N</c> (120).
+/// Options: <c>--frames N</c> (600: 10 s at 60 frames a second), <c>--warmup N</c> (120),
+/// <c>--list</c> (prints every quiet frame that allocated, with its fixed steps' share).
 /// </summary>
 public static class AllocBench
 {
@@ -17,6 +18,7 @@ public static class AllocBench
         using var game = new GameRun();
         game.StepUntil(() => GameRun.AtPreFight, 600, "the hall");
         game.Step(warmup);
+        List = Options.Flag(args, "--list");
         var hall = Measure(game, 120);
 
         var auto = new AutoPlayer(game.Headless.Input, 1);
@@ -46,6 +48,7 @@ public static class AllocBench
     }
 
     static long AutoBytes;
+    static bool List;
 
     static int Collections() => GC.CollectionCount(0) + GC.CollectionCount(1) + GC.CollectionCount(2);
 
@@ -87,6 +90,8 @@ public static class AllocBench
             }
             f.frames++;
             f.frameBytes += frameBytes;
+            if (List && frameBytes != 0)
+                Console.WriteLine($"alloc_frame: {i} {frameBytes} B ({loop.FixedStepAllocatedBytes - stepBytes} B in fixed steps)");
             f.steps += (int)(Time.fixedStepCount - steps);
             f.stepBytes += loop.FixedStepAllocatedBytes - stepBytes;
         }
