@@ -25,15 +25,19 @@ public static class HeadlessBench
         int rounds = Options.Int(args, "--rounds", 5);
         var played = new List<Level>();
         double startup = 0;
+        int hallFrames = 0;
         for (int r = 0; r <= rounds; r++)
         {
-            var level = Play(out double startMs);
-            if (r == 0) startup = startMs;
+            var level = Play(out double startMs, out int frames);
+            if (r == 0) { startup = startMs; hallFrames = frames; }
             else played.Add(level);
         }
+        var processMs = new double[3];
+        for (int i = 0; i < processMs.Length; i++) processMs[i] = ProcessToHall(hallFrames + 1);
 
         var first = played[0];
         Console.WriteLine($"startup_ms: {startup:0}");
+        Console.WriteLine($"process_to_hall_ms: {GameRun.Quantile(processMs, 0.5):0} (the executable started headless, run to the hall's first frame and closed)");
         Console.WriteLine($"level: {first.index} ({(first.won ? "won" : "lost")}, {first.frames} frames, {first.steps} fixed steps)");
         Console.WriteLine($"physics_bodies: {first.bodies} ({first.shapes} shapes)");
         Console.WriteLine($"rounds: {played.Count}");
@@ -59,11 +63,11 @@ public static class HeadlessBench
         public double GameSeconds => frames / 60.0;
     }
 
-    static Level Play(out double startupMs)
+    static Level Play(out double startupMs, out int hallFrames)
     {
         long t0 = Stopwatch.GetTimestamp();
         using var game = new GameRun();
-        game.StepUntil(HallUp, 600, "the hall");
+        hallFrames = game.StepUntil(HallUp, 600, "the hall");
         startupMs = GameRun.Ms(t0, Stopwatch.GetTimestamp());
 
         var auto = new AutoPlayer(game.Headless.Input, 1);
@@ -110,6 +114,37 @@ public static class HeadlessBench
         level.bareMs = GameRun.Ms(b0, Stopwatch.GetTimestamp());
         bare.Dispose();
         return level;
+    }
+
+    /// <summary>
+    /// Wall milliseconds for the game's executable (beside this one) to start headless with a
+    /// fresh data folder, run <paramref name="frames"/> frames and exit: an upper bound on its
+    /// start-up to the hall, runtime start and shutdown included. NaN when it cannot be run.
+    /// </summary>
+    static double ProcessToHall(int frames)
+    {
+        string dll = Path.Combine(AppContext.BaseDirectory, "Fenwold.dll");
+        string data = Path.Combine(Path.GetTempPath(), "fenwold-bench-" + Guid.NewGuid().ToString("N"));
+        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { dll, "--headless", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture) }) psi.ArgumentList.Add(a);
+        psi.Environment["FENWOLD_DATA_DIR"] = data;
+        try
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            using var p = Process.Start(psi)!;
+            p.StandardOutput.ReadToEnd();
+            p.StandardError.ReadToEnd();
+            p.WaitForExit();
+            double ms = GameRun.Ms(t0, Stopwatch.GetTimestamp());
+            return p.ExitCode == 0 ? ms : double.NaN;
+        }
+        catch (System.ComponentModel.Win32Exception) { return double.NaN; }
+        finally
+        {
+            try { Directory.Delete(data, true); }
+            catch (IOException) { }
+            catch (UnauthorizedAccessException) { }
+        }
     }
 
     /// <summary>The hall's screen is up, its level built and waiting.</summary>
