@@ -13,10 +13,13 @@ using Fenwold.Engine;
 /// (slowest_frame_ms: the level's slowest frame, where hitches show). The ratio is taken on the
 /// thread's CPU time (<see cref="ThreadClock"/>), which the machine's load disturbs less;
 /// wall_ratio is the same on wall time.
-/// Options: <c>--rounds N</c> (5).
+/// Options: <c>--rounds N</c> (5), <c>--breakdown</c> (times the loop's parts in the last round
+/// and lists the costliest; the timing itself slows that round).
 /// </summary>
 public static class HeadlessBench
 {
+    static bool Profile;
+
     /// <summary>Frames into the run at which the physics world is copied for the baseline.</summary>
     const int CopyAtFrame = 60;
 
@@ -28,6 +31,8 @@ public static class HeadlessBench
         int hallFrames = 0;
         for (int r = 0; r <= rounds; r++)
         {
+            LoopProfile.Enabled = false;
+            if (r == rounds && Options.Flag(args, "--breakdown")) Profile = true;
             var level = Play(out double startMs, out int frames);
             if (r == 0) { startup = startMs; hallFrames = frames; }
             else played.Add(level);
@@ -35,6 +40,11 @@ public static class HeadlessBench
         var processMs = new double[3];
         for (int i = 0; i < processMs.Length; i++) processMs[i] = ProcessToHall(hallFrames + 1);
 
+        if (Profile)
+        {
+            var parts = LoopProfile.Report();
+            for (int i = 0; i < Math.Min(25, parts.Count); i++) Console.WriteLine($"part: {parts[i].part} {parts[i].ms:0.0} ms");
+        }
         var first = played[0];
         Console.WriteLine($"startup_ms: {startup:0}");
         Console.WriteLine($"process_to_hall_ms: {GameRun.Quantile(processMs, 0.5):0} (the executable started headless, run to the hall's first frame and closed)");
@@ -84,6 +94,8 @@ public static class HeadlessBench
         var level = new Level { index = DBStyle.Inst.index };
         BareWorld bare = null;
         long steps0 = Time.fixedStepCount, auto0 = autoTicks, wall = 0;
+        LoopProfile.Clear();
+        LoopProfile.Enabled = Profile;
         double autoCpu0 = autoCpu, cpu0 = ThreadClock.NowMs();
         while (GameRun.Fighting)
         {
@@ -96,6 +108,7 @@ public static class HeadlessBench
             if (level.frames > 60 * 600) throw new InvalidOperationException("the level did not end within 10 minutes of play");
         }
         level.cpuMs = ThreadClock.NowMs() - cpu0;
+        LoopProfile.Enabled = false;
         level.autoCpuMs = autoCpu - autoCpu0;
         level.steps = (int)(Time.fixedStepCount - steps0);
         level.won = GameStart.Inst.mgr != null && GameStart.Inst.mgr.chief != null && GameStart.Inst.mgr.chief.state == eActorState.Win;
