@@ -140,7 +140,23 @@ public class HotPaths
         _game.Step(120);
     }
 
-    [GlobalCleanup(Target = nameof(HallUIPass))]
+    [GlobalSetup(Target = nameof(RunUIPass))]
+    public void OpenRun()
+    {
+        OpenHall();
+        _game.StartRun();
+        _game.Step(60);
+    }
+
+    /// <summary>The UI of a running level (HUD, labels over the animals) brought up to date and listed for drawing.</summary>
+    [Benchmark]
+    public int RunUIPass()
+    {
+        UIScene.Build();
+        return UIScene.Entries.Count;
+    }
+
+    [GlobalCleanup(Targets = new[] { nameof(HallUIPass), nameof(RunUIPass) })]
     public void CloseHall()
     {
         _game?.Dispose();
