@@ -22,6 +22,8 @@ public sealed class AudioSystem : EngineSystem
 
     IAudioBackend _backend = new SilentAudioBackend();
     float _sentMaster = -1f;
+    // While the application is paused every voice holds where it is and resumes after.
+    bool _held;
 
     /// <summary>Runs after the other systems' end-of-frame work.</summary>
     public override int Order => 900;
@@ -128,6 +130,7 @@ public sealed class AudioSystem : EngineSystem
     internal void Advance(float dt)
     {
         var listener = AudioListener.Current;
+        _held = Application.isPaused;
         for (int i = s_active.Count - 1; i >= 0; i--)
         {
             if (i >= s_active.Count) continue; // an end below moved the list
@@ -135,7 +138,7 @@ public sealed class AudioSystem : EngineSystem
             var src = p.source;
             if (src == null) { Finish(p, cut: true); continue; }
             if (!p.oneShot) p.loop = src.loop;
-            if (!p.paused)
+            if (!p.paused && !_held)
             {
                 if (!p.fresh && AdvanceTime(p, dt * src.Rate)) { Finish(p, cut: false); continue; }
                 if (p.fadeRate > 0f && AdvanceFade(p, dt)) { Finish(p, cut: true); continue; }
@@ -182,6 +185,7 @@ public sealed class AudioSystem : EngineSystem
 
     void Sync(AudioPlayback p, in VoiceMix mix)
     {
+        bool paused = p.paused || _held;
         if (!p.started)
         {
             p.started = true;
@@ -189,14 +193,14 @@ public sealed class AudioSystem : EngineSystem
             p.voice = _backend.Start(p.clip, (float)p.time, p.loop, in mix);
             p.sent = mix;
             p.sentLoop = p.loop;
-            if (p.voice != null && p.paused) _backend.SetPaused(p.voice, true);
-            p.sentPaused = p.paused;
+            if (p.voice != null && paused) _backend.SetPaused(p.voice, true);
+            p.sentPaused = paused;
             return;
         }
         if (p.voice == null) return;
         if (!p.sent.Near(in mix)) { _backend.SetMix(p.voice, in mix); p.sent = mix; }
         if (p.sentLoop != p.loop) { _backend.SetLoop(p.voice, p.loop); p.sentLoop = p.loop; }
-        if (p.sentPaused != p.paused) { _backend.SetPaused(p.voice, p.paused); p.sentPaused = p.paused; }
+        if (p.sentPaused != paused) { _backend.SetPaused(p.voice, paused); p.sentPaused = paused; }
         if (p.seekPending) { _backend.Seek(p.voice, (float)p.time); p.seekPending = false; }
     }
 

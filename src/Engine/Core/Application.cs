@@ -34,6 +34,23 @@ public static class Application
 
     public static bool QuitRequested { get; internal set; }
 
+    /// <summary>
+    /// True while something else has the screen (a full-screen ad, the window minimised): sound
+    /// holds and the game may pause its timers.
+    /// </summary>
+    public static bool isPaused { get; private set; }
+
+    /// <summary>Raised with the new state when <see cref="isPaused"/> changes.</summary>
+    public static event Action<bool> pauseChanged;
+
+    internal static void SetPaused(bool paused)
+    {
+        if (isPaused == paused) return;
+        isPaused = paused;
+        try { pauseChanged?.Invoke(paused); }
+        catch (Exception e) { Log.Exception(e, "Application.pauseChanged"); }
+    }
+
     /// <summary>Raised once when the application is about to stop.</summary>
     public static event Action quitting;
 
@@ -48,6 +65,8 @@ public static class Application
         targetFrameRate = 60;
         QuitRequested = false;
         quitting = null;
+        isPaused = false;
+        pauseChanged = null;
     }
 }
 

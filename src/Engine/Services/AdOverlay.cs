@@ -67,6 +67,7 @@ public sealed class AdOverlay
     {
         if (Current != null) return null;
         Current = new AdOverlay(format, network, unitId, seconds, creative, onReward, onClick, onClosed);
+        Application.SetPaused(true);
         return Current;
     }
 
@@ -76,6 +77,7 @@ public sealed class AdOverlay
         if (!canClose) return false;
         closed = true;
         if (ReferenceEquals(Current, this)) Current = null;
+        Application.SetPaused(false);
         _onClosed?.Invoke(rewardEarned);
         return true;
     }

@@ -36,6 +36,7 @@ public class BossObj : Actor
     public float flyForce = 3;
     public float flyForce2 = 15;
     [NonSerialized] public float flyV;
+    [NonSerialized] bool _pressed;
     /// <summary>A rim light that marks the model as a boss; none when its alpha is 0.</summary>
     public Color rimColor = new(0, 0, 0, 0);
     public float rimThreshold = 0.55f, rimSmooth = 0.12f;
@@ -138,15 +139,22 @@ public class BossObj : Actor
         var ui = GameStart.Inst != null ? GameStart.Inst.ui : null;
         float fill = ui != null && ui.tapSlider != null ? ui.tapSlider.fillAmount : 0;
         flyV = MathF.Min(flyForce2 + flyForce * (level + 1) + fill * FlyMeterBonus, MaxFlySpeed);
+        _pressed = false;
         var velo = LaunchDir * flyV;
         Log.Info("velo:" + Fmt(velo));
         ctr?.flyByVelocity(velo);
     }
 
+    // The flight runs in physics steps, and in the slow motion after the duel most frames have
+    // none: a press is kept from its frame until the next step, and a press too early is dropped.
+    protected override void Update() => _pressed = state == eActorState.Boss_Die_Fly && MousePickEvent.IsDown() || _pressed;
+
     void FlyStep(FsmStateData<eActorState> d)
     {
         if (ctr == null) return;
-        if (d.StateTime > RelaunchAfter && MousePickEvent.IsDown() && flyV > 0)
+        bool pressed = _pressed;
+        _pressed = false;
+        if (d.StateTime > RelaunchAfter && pressed && flyV > 0)
         {
             ctr.flyByVelocity(RelaunchDir * flyV);
             flyV = 0;

@@ -10,6 +10,9 @@ public class HUDUI : Behaviour
     [NonSerialized] public Actor owner;
     [NonSerialized] Actor _listening;
 
+    /// <summary>Metres from the camera beyond which the label is hidden.</summary>
+    public const float MaxDistance = 60;
+
     public void Init(Actor ac)
     {
         owner = ac;
@@ -36,13 +39,26 @@ public class HUDUI : Behaviour
         Vector3 s = cam.WorldToScreenPoint(owner.head.position);
         var rt = transform as RectTransform;
         var parent = transform.parent as RectTransform;
-        // Behind the camera: out of sight rather than mirrored.
-        bool show = s.Z > 0;
+        // Behind the camera: out of sight rather than mirrored; far ahead: not yet in the fight.
+        bool show = s.Z > 0 && s.Z < MaxDistance;
         if (gameObject.activeSelf != show) gameObject.SetActive(show);
         if (!show || rt == null) return;
+        // A tall actor close by would push its label off the top of the screen.
+        float top = Screen.height - rt.rect.height * (1 - rt.pivot.Y) * rt.lossyScale.Y;
+        if (s.Y > top) s.Y = top;
         if (parent != null && RectTransformUtility.ScreenPointToLocalPointInRectangle(parent, new Vector2(s.X, s.Y), uiCamera, out var local))
-            rt.localPosition = new Vector3(local, 0);
+            rt.localPosition = new Vector3(BelowTop(local, rt, parent), 0);
         else rt.position = new Vector3(s.X, s.Y, 0);
+    }
+
+    /// <summary>
+    /// <paramref name="local"/> lowered just enough that the HUD stays whole under the screen's
+    /// top edge: a tall boss far down the track has its head near the top of the picture.
+    /// </summary>
+    public static Vector2 BelowTop(Vector2 local, RectTransform rt, RectTransform parent)
+    {
+        float over = local.Y + rt.rect.yMax * rt.localScale.Y - parent.rect.yMax;
+        return over > 0 ? new Vector2(local.X, local.Y - over) : local;
     }
 
     public void Clear() => owner = null;

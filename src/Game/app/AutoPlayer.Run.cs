@@ -15,8 +15,12 @@ public sealed partial class AutoPlayer
 
     bool _stickShown;
     bool _dragGrip;
+    bool _tapping;
+    /// <summary>Seconds into the first run, and into the first duel, at which the autoplay calls a moment worth a picture.</summary>
+    public const float RunMoment = 4, DuelMoment = 1.2f;
+
     bool _tookRunShot, _tookDuelShot;
-    float _runClock;
+    float _runClock, _duelClock;
 
     // PreFight: the finger goes down on the free lower screen and pushes up; the first drag
     // starts the run.
@@ -36,12 +40,23 @@ public sealed partial class AutoPlayer
         if (chief == null) { _hand.Lift(); return; }
 
         _runClock += Time.deltaTime;
-        if (!_tookRunShot && _runClock > 4) { _tookRunShot = true; Moment?.Invoke("run"); }
+        if (!_tookRunShot && _runClock > RunMoment) { _tookRunShot = true; Moment?.Invoke("run"); }
 
         if (TapAsked(ui))
         {
-            if (!_tookDuelShot && _hand.IsDown == false && _runClock > 0) { _tookDuelShot = true; Moment?.Invoke("duel"); }
+            _duelClock += Time.deltaTime;
+            if (!_tookDuelShot && _duelClock > DuelMoment) { _tookDuelShot = true; Moment?.Invoke("duel"); }
             _hand.TapOn(TapPoint());
+            _tapping = true;
+            return;
+        }
+        if (_tapping)
+        {
+            // The taps are over: a finger left down from one would hold the joystick's base
+            // where it tapped. Lift it and steer afresh.
+            _tapping = false;
+            _dragGrip = false;
+            _hand.Lift();
             return;
         }
 

@@ -19,7 +19,11 @@ public partial class LevelDataStyle
         public Vector3 s = Vector3.One;
         /// <summary>The object's own data as JSON text; empty when it has none.</summary>
         public string json = "";
+        /// <summary>Why the placement cannot be built (a position, direction or scale that is no vector); null when sound.</summary>
+        [NonSerialized] public string fault;
     }
+
+    static readonly string[] s_vectorKeys = { "p", "r", "s" };
 
     static readonly HashSet<string> s_jsonKey = new() { "json" };
 
@@ -32,6 +36,13 @@ public partial class LevelDataStyle
         if (e.ValueKind != JsonValueKind.Object) return null;
         var info = new MapInfo();
         reader.Populate(info, e, s_jsonKey);
+        // A vector of the wrong form would leave the object at the origin, under the player's feet.
+        foreach (var key in s_vectorKeys)
+            if (e.TryGetProperty(key, out var v) && !reader.TryRead(v, typeof(Vector3), null, out _))
+            {
+                info.fault = "'" + key + "' is no vector: " + v.GetRawText();
+                break;
+            }
         if (e.TryGetProperty("json", out var j))
         {
             info.json = j.ValueKind switch

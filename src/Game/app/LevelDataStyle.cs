@@ -34,6 +34,11 @@ public partial class LevelDataStyle : DataAsset
                 Log.Error("miss template:" + name + " #" + (info != null ? info.id : i).ToString(CultureInfo.InvariantCulture));
                 continue;
             }
+            if (info.fault != null)
+            {
+                Log.Error("bad placement:" + name + " #" + info.id.ToString(CultureInfo.InvariantCulture) + " (" + info.fault + ")");
+                continue;
+            }
             var go = EngineObject.Instantiate(info.template);
             go.name = info.template.name + "_" + info.id.ToString(CultureInfo.InvariantCulture);
             go.transform.SetParent(root.transform, true);

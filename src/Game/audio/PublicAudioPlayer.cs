@@ -37,6 +37,8 @@ public class PublicAudioPlayer : Behaviour
     // Resource path of each clip name, so that a sound request builds no string.
     static readonly Dictionary<string, string> s_paths = new(StringComparer.Ordinal);
     static bool s_templateMissing;
+    // Clips found missing: reported once by the loader, not looked for again at every coin.
+    static readonly HashSet<string> s_missing = new(StringComparer.Ordinal);
 
     static PublicAudioPlayer() => Runtime.Resetting += ResetStatics;
 
@@ -52,6 +54,7 @@ public class PublicAudioPlayer : Behaviour
         _instance = null;
         controller = null;
         s_templateMissing = false;
+        s_missing.Clear();
     }
 
     /// <summary>The instance, made from the "PublicAudioPlayer" template on first use; null when the template is missing.</summary>
@@ -92,7 +95,7 @@ public class PublicAudioPlayer : Behaviour
         Destroy(gameObject);
     }
 
-    /// <summary>The clip "Audio/" + <paramref name="name"/> (null, logged by the loader, when missing).</summary>
+    /// <summary>The clip "Audio/" + <paramref name="name"/> (null, logged by the loader the first time, when missing).</summary>
     public static AudioClip LoadClip(string name)
     {
         if (string.IsNullOrEmpty(name)) return null;
@@ -101,7 +104,12 @@ public class PublicAudioPlayer : Behaviour
             path = ClipFolder + name;
             s_paths[name] = path;
         }
-        return ResLoad.Inst?.Load<AudioClip>(path);
+        if (s_missing.Contains(name)) return null;
+        var res = ResLoad.Inst;
+        if (res == null) return null;
+        var clip = res.Load<AudioClip>(path);
+        if (clip == null) s_missing.Add(name);
+        return clip;
     }
 
     // ---- sound effects ------------------------------------------------------------------------

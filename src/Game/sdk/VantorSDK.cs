@@ -21,6 +21,10 @@ public class VantorSDK : Behaviour
 
     static VantorSDK() => Runtime.Resetting += () => _Inst = null;
 
+    protected override void Awake() => Application.pauseChanged += OnApplicationPause;
+
+    protected override void OnDestroy() => Application.pauseChanged -= OnApplicationPause;
+
     public static VantorSDK Inst
     {
         get

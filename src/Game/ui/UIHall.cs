@@ -48,6 +48,7 @@ public class UIHall : IUIView
 
     /// <summary>The attack power, 0 to 1.</summary>
     [NonSerialized] public float onClickProgress;
+    [NonSerialized] CanvasGroup _stickLook;
 
     int _shownIndex = -1;
     Coroutine _atk;
@@ -120,9 +121,21 @@ public class UIHall : IUIView
         if (gs == null) return;
         if (gs.mgr != null && lvSlider != null) lvSlider.SetValueWithoutNotify(LevelProgress(gs.mgr));
         if (btnRun != null && btnRun.gameObject.activeSelf && gs.downTimeAll >= RunButtonTime) SetBtnRunVisible(false);
+        // A tap fight needs the top of the screen for the boss's HP and the power bar.
+        bool tapFight = TapFightShown(gs.ui);
+        if (gs.state != eGameState.GameOver && gs.state != eGameState.MoveCvm) SetActive(lvBox, !tapFight);
+        // Taps there are not steering: the stick keeps working but is not drawn under the finger.
+        if (Joystick != null && Joystick.backGround != null)
+        {
+            _stickLook ??= Joystick.backGround.GetComponent<CanvasGroup>();
+            if (_stickLook != null) _stickLook.alpha = tapFight ? 0 : 1;
+        }
         // The settings screen may switch sound too: the toggle keeps up without firing.
         if (toAudio != null && DBStyle.Inst.data != null && toAudio.isOn == DBStyle.Inst.isSound) toAudio.SetIsOnWithoutNotify(!DBStyle.Inst.isSound);
     }
+
+    static bool TapFightShown(UIRoot ui) =>
+        ui != null && (ui.tapGo != null && ui.tapGo.activeSelf || ui.tapSliderBox != null && ui.tapSliderBox.activeSelf);
 
     /// <summary>How far the player has come: its z over the goal's, 0 to 1.</summary>
     public static float LevelProgress(LevelMgr mgr)

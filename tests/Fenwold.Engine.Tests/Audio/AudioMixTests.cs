@@ -123,4 +123,35 @@ public class AudioMixTests
         Assert.True(v.Loop);
         Assert.Equal(1.5f, v.Offset, 3);
     }
+
+    [Fact]
+    public void A_full_screen_ad_holds_every_voice_where_it_is_and_closing_it_lets_them_go_on()
+    {
+        var (e, rec) = Start();
+        using var _ = e;
+        var src = new GameObject("s").AddComponent<AudioSource>();
+        src.clip = AudioTestKit.Tone(2f);
+        src.loop = true;
+        src.Play();
+        e.Host.Step(4);
+        var v = Assert.Single(rec.Started);
+        bool? told = null;
+        Application.pauseChanged += p => told = p;
+
+        var ad = AdOverlay.Open(AdFormat.Rewarded, "net", "u", 1f, null, null, null, null);
+        Assert.True(Application.isPaused);
+        Assert.True(told);
+        float held = src.time;
+        e.Host.Step(10);
+        Assert.True(v.Paused);
+        Assert.Equal(held, src.time, 4);
+
+        Assert.True(ad.Close());
+        Assert.False(Application.isPaused);
+        Assert.False(told);
+        e.Host.Step(2);
+        Assert.False(v.Paused);
+        Assert.True(src.time > held);
+        Assert.Single(rec.Started); // the same voice resumed, not a new one
+    }
 }

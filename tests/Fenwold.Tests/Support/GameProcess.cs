@@ -11,7 +11,7 @@ public static class GameProcess
     /// <summary>True when a window can be opened: a display exists or Xvfb can make one.</summary>
     public static bool CanOpenWindow => HasDisplay || XvfbRun != null;
 
-    static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
+    public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
                               !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     static string XvfbRun => FindOnPath("xvfb-run");
@@ -33,6 +33,21 @@ public static class GameProcess
     /// <summary>Runs another program built next to the tests (a tool), on an Xvfb screen of <paramref name="xvfbScreen"/> pixels when there is no display.</summary>
     public static Result RunProgram(string dll, string xvfbScreen, string dataDir, bool window, int timeoutSeconds, params string[] args)
     {
+        using var p = Process.Start(StartInfo(dll, xvfbScreen, dataDir, window, args))!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(timeoutSeconds * 1000))
+        {
+            try { p.Kill(true); } catch (InvalidOperationException) { }
+            throw new TimeoutException($"the game did not exit within {timeoutSeconds} s: {string.Join(' ', args)}");
+        }
+        p.WaitForExit();
+        return new Result(p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    /// <summary>How <see cref="RunProgram"/> starts a program, for a test that talks to it while it runs.</summary>
+    public static ProcessStartInfo StartInfo(string dll, string xvfbScreen, string dataDir, bool window, params string[] args)
+    {
         var psi = new ProcessStartInfo { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         if (window && !HasDisplay)
         {
@@ -47,16 +62,7 @@ public static class GameProcess
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["FENWOLD_DATA_DIR"] = dataDir;
         psi.Environment["ALSOFT_DRIVERS"] = "null";
-        using var p = Process.Start(psi)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(timeoutSeconds * 1000))
-        {
-            try { p.Kill(true); } catch (InvalidOperationException) { }
-            throw new TimeoutException($"the game did not exit within {timeoutSeconds} s: {string.Join(' ', args)}");
-        }
-        p.WaitForExit();
-        return new Result(p.ExitCode, stdout.Result, stderr.Result);
+        return psi;
     }
 
     public static string NewDataDir()

@@ -143,6 +143,21 @@ public class BossTests
         Assert.Equal(0, boss.flyV);
     }
 
+    [Fact]
+    public void In_slow_motion_a_one_frame_tap_between_physics_steps_still_relaunches_the_boss()
+    {
+        using var g = new GameFixture();
+        var boss = Flying(g, 0, 0, out _);
+        g.StepUntil(() => Clock - s_flightStart > 1.05f, 2, "a second of flight");
+        boss.ctr.rigids[0].position = new Vector3(0, 20, 20);
+        Time.timeScale = 0.05f; // a physics step every few frames
+        long steps = Time.fixedStepCount;
+        g.StepUntil(() => Time.fixedStepCount > steps, 2, "a physics step");
+        Tap(g);
+        Assert.NotEqual(0, boss.flyV); // no step ran in the tap's frames
+        g.StepUntil(() => boss.flyV == 0, 2, "the relaunch");
+    }
+
 
     [Fact]
     public void A_rag_doll_that_lands_in_water_ends_the_flight_at_once_and_the_player_wins_a_second_later()

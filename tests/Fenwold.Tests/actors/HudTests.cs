@@ -41,6 +41,27 @@ public class HudTests
     }
 
     [Fact]
+    public void A_label_stays_inside_the_top_of_the_screen_and_is_hidden_far_ahead()
+    {
+        using var g = new GameFixture();
+        var gs = Level(g);
+        var near = Boss(gs, new Vector3(0, 0, 9), 10);
+        var far = Boss(gs, new Vector3(0, 0, 140), 10);
+        Run(g, gs);
+        near.Play();
+        far.Play();
+        near.transform.localScale = new Vector3(6, 6, 6); // its head far above the top edge
+        g.Step(3);
+        Assert.True(gs.cam3D.WorldToScreenPoint(near.head.position).Y > Screen.height);
+        var rt = (RectTransform)near._hud.transform;
+        var corners = new Vector3[4];
+        rt.GetWorldCorners(corners);
+        Assert.True(corners[1].Y <= Screen.height + 0.5f, $"label top at {corners[1].Y} of {Screen.height}");
+        Assert.True(corners[1].Y > Screen.height - 2 * rt.rect.height, "the label is pushed down only as far as it must");
+        Assert.False(far._hud.gameObject.activeSelf);
+    }
+
+    [Fact]
     public void Clearing_a_level_with_three_labels_in_use_returns_all_three_to_their_pools()
     {
         using var g = new GameFixture();
@@ -65,5 +86,32 @@ public class HudTests
         b3.HideHud();
         g.Step();
         Assert.Equal(0, pool.hudPoolDic["hud2"].countActive);
+    }
+    [Fact]
+    public void A_label_whose_head_is_near_the_top_of_the_picture_stays_whole_under_the_top_edge()
+    {
+        using var g = new GameFixture();
+        var gs = Level(g);
+        var boss = Boss(gs, new Vector3(0, 0, 9), 12);
+        Run(g, gs);
+        boss.Play();
+        g.Step(2);
+        var hud = (RectTransform)boss._hud.transform;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        bool nearTop = false;
+        // The boss lifted step by step until its head leaves the picture's top.
+        for (float lift = 0; lift <= 40; lift += 1)
+        {
+            boss.transform.position = new Vector3(0, lift, 9);
+            g.Step();
+            var head = gs.cam3D.WorldToScreenPoint(boss.head.position);
+            if (head.Y > Screen.height) break;
+            hud.GetWorldCorners(corners);
+            float top = MathF.Max(corners[1].Y, corners[2].Y), height = top - MathF.Min(corners[0].Y, corners[3].Y);
+            if (head.Y + height > Screen.height) nearTop = true;
+            Assert.True(top <= Screen.height + 1, $"label top {top} above the screen's {Screen.height} (head at {head.Y})");
+            Assert.True(MathF.Abs((corners[0].X + corners[2].X) / 2 - head.X) < 3, "the label left its head's side");
+        }
+        Assert.True(nearTop, "no lift brought the head within a label's height of the top");
     }
 }

@@ -49,11 +49,11 @@ public class PublicAudioPlayerTests
     public void A_missing_clip_plays_nothing_and_the_loader_says_why()
     {
         using var g = new GameFixture(boot: false);
-        Assert.Null(PublicAudioPlayer.PlaySound("sound_nosuchthing", false));
+        for (int i = 0; i < 3; i++) Assert.Null(PublicAudioPlayer.PlaySound("sound_nosuchthing", false));
         Assert.Null(PublicAudioPlayer.PlaySound("", false));
         PublicAudioPlayer.PlayMusic("music_nosuchthing");
         g.Step(2);
-        Assert.Contains("load error:Audio/sound_nosuchthing", g.Errors);
+        Assert.Single(g.Errors, e => e == "load error:Audio/sound_nosuchthing");  // once, however often it is asked for
         Assert.Equal(0, PublicAudioPlayer.controller.playingCount);
     }
 

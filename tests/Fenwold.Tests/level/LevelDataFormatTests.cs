@@ -27,6 +27,8 @@ public sealed class LevelDataFormatTests : IDisposable
               { "id": 4, "template": "Missing" },
               { "id": 5, "template": "Odd" },
               { "id": 6, "template": "Gate", "colour": 3 },
+              { "id": 7, "template": "Gate", "p": "ten metres ahead" },
+              { "id": 8, "template": "Gate", "p": [0, 0, 30], "s": [2, 2] },
             ] }
             """);
         Write("Levels/Level_1_a.json", """{ "asset": "LevelDataStyle", "infoList": [ """);
@@ -68,6 +70,9 @@ public sealed class LevelDataFormatTests : IDisposable
         Assert.Contains("miss MapItemBase:Odd_5", errors);
         Assert.Contains("miss GoalBox:Level_0_a", errors);
         Assert.Single(errors, e => e.StartsWith("json error:Gate_3"));
+        // A placement whose vector is malformed is not built at the origin.
+        Assert.Contains("bad placement:Level_0_a #7 ('p' is no vector: \"ten metres ahead\")", errors);
+        Assert.Contains(errors, e => e.StartsWith("bad placement:Level_0_a #8 ('s' is no vector"));
         Assert.Contains(g.Lines, l => l.Contains("has no authored field 'colour'"));
 
         // The damaged level is skipped: its index plays a level that loaded.

@@ -1,0 +1,56 @@
+/// <summary>The real executable in its window, played by the autoplay, with pictures of the run, a duel and the result.</summary>
+public class AutoPlayWindowTests
+{
+    static bool Sand(byte r, byte g, byte b) => r > 200 && g > 150 && r > b + 40;
+    static bool Grass(byte r, byte g, byte b) => g > r + 30 && g > b + 30;
+    static bool Gold(byte r, byte g, byte b) => r > 220 && g > 150 && b < 100;
+    static bool BannerBlue(byte r, byte g, byte b) => b > 170 && r < 140 && b > g;
+    static bool TapYellow(byte r, byte g, byte b) => r > 230 && g > 190 && b < 110;
+    static bool PowerBar(byte r, byte g, byte b) => b > r && r < 110 && g < 120;
+    static bool Panel(byte r, byte g, byte b) => r > 240 && g > 235 && b > 215;
+    static bool ButtonGreen(byte r, byte g, byte b) => g > 150 && r < 120 && b < 140;
+
+    [WindowFact]
+    public void The_autoplay_wins_a_level_in_the_window_and_its_pictures_show_the_run_the_duel_and_the_result()
+    {
+        string data = GameProcess.NewDataDir();
+        string shots = Path.Combine(data, "shots");
+        var r = GameProcess.Run(data, true, 240, "--autoplay", "--levels", "1", "--shots", shots);
+        Assert.True(r.ExitCode == 0, r.Stdout + r.Stderr);
+        var lines = r.LevelLines();
+        Assert.Single(lines);
+        Assert.StartsWith("level 0: win gold=", lines[0]);
+        string log = File.ReadAllText(Path.Combine(data, "fenwold.log"));
+        Assert.DoesNotContain("[error]", log);
+
+        var run = Shot(shots, "run");
+        // The track down the middle, grass beside it, the gold counter's coin top left and the banner along the bottom.
+        Assert.True(run.Share(Sand, 0.3f, 0.4f, 0.7f, 0.9f) > 0.5, "the run shows no track below the middle");
+        Assert.True(run.Share(Grass, 0, 0.2f, 0.15f, 0.6f) > 0.3, "the run shows no grass at the left edge");
+        Assert.True(run.Share(Gold, 0.04f, 0.03f, 0.14f, 0.08f) > 0.3, "the run shows no coin in the gold counter");
+        Assert.True(run.Share(BannerBlue, 0.25f, 0.955f, 0.75f, 0.99f) > 0.5, "the run shows no banner at the bottom");
+
+        var duel = Shot(shots, "duel");
+        // "TAP!" above the tap ring and the power bar across the upper third.
+        Assert.True(duel.Share(TapYellow, 0.35f, 0.62f, 0.65f, 0.68f) > 0.1, "the duel shows no TAP! prompt");
+        Assert.True(duel.Share(PowerBar, 0.2f, 0.31f, 0.8f, 0.335f) > 0.4, "the duel shows no power bar");
+        Assert.True(duel.DistinctColours() > 60, "the duel is nearly flat");
+
+        var result = Shot(shots, "result");
+        // The light panel over the dimmed level, with the green claim button on it.
+        Assert.True(result.Share(Panel, 0.1f, 0.2f, 0.9f, 0.85f) > 0.4, "the result shows no panel");
+        Assert.True(result.Share(ButtonGreen, 0.25f, 0.67f, 0.75f, 0.74f) > 0.5, "the result shows no claim button");
+        Assert.True(result.Share(Panel, 0, 0.3f, 0.05f, 0.7f) < 0.1, "the panel covers the whole screen");
+    }
+
+    static Png Shot(string dir, string moment)
+    {
+        string path = Path.Combine(dir, moment + ".png");
+        Assert.True(File.Exists(path), "no picture of the " + moment);
+        var png = Png.Load(path);
+        Assert.Equal(540, png.Width);
+        Assert.Equal(960, png.Height);
+        Assert.True(png.DistinctColours() > 40, "the " + moment + " picture is nearly a single colour");
+        return png;
+    }
+}
