@@ -9,11 +9,12 @@ using Fenwold.Engine;
 /// baseline: the level's physics world copied into a bare Jitter2 world a second into the run
 /// (<see cref="BareWorld"/>) and stepped as many fixed steps as the level took, right after
 /// each level, so both see the same machine load. Every round plays the first level from a
-/// fresh data folder; the first round is a warm-up. Figures are medians over the rounds
+/// fresh data folder; the first round is a warm-up (its speed-up is shown apart: the JIT is still
+/// compiling, as in any process's first level). Figures are medians over the other rounds
 /// (slowest_frame_ms: the level's slowest frame, where hitches show). The ratio is taken on the
 /// thread's CPU time (<see cref="ThreadClock"/>), which the machine's load disturbs less;
 /// wall_ratio is the same on wall time.
-/// Options: <c>--rounds N</c> (5), <c>--breakdown</c> (times the loop's parts in the last round
+/// Options: <c>--rounds N</c> (7), <c>--each</c> (a line per round), <c>--breakdown</c> (times the loop's parts in the last round
 /// and lists the costliest; the timing itself slows that round).
 /// </summary>
 public static class HeadlessBench
@@ -25,17 +26,19 @@ public static class HeadlessBench
 
     public static int Run(string[] args)
     {
-        int rounds = Options.Int(args, "--rounds", 5);
+        int rounds = Options.Int(args, "--rounds", 7);
         var played = new List<Level>();
         double startup = 0;
         int hallFrames = 0;
+        Level cold = default;
         for (int r = 0; r <= rounds; r++)
         {
             LoopProfile.Enabled = false;
             if (r == rounds && Options.Flag(args, "--breakdown")) Profile = true;
             var level = Play(out double startMs, out int frames);
-            if (r == 0) { startup = startMs; hallFrames = frames; }
+            if (r == 0) { startup = startMs; hallFrames = frames; cold = level; }
             else played.Add(level);
+            if (Options.Flag(args, "--each")) Console.WriteLine($"round: {r} {level.frames} frames, {level.cpuMs:0.0} ms CPU, {level.autoCpuMs:0.0} ms autoplay, {level.bareCpuMs:0.0} ms bare, {(level.won ? "won" : "lost")}");
         }
         var processMs = new double[3];
         for (int i = 0; i < processMs.Length; i++) processMs[i] = ProcessToHall(hallFrames + 1);
@@ -56,6 +59,7 @@ public static class HeadlessBench
         Console.WriteLine($"slowest_frame_ms: {Median(played, l => l.slowestMs):0.0}");
         Console.WriteLine($"baseline_ms: {Median(played, l => l.bareMs):0.0}");
         Console.WriteLine($"game_speedup: {Median(played, l => l.GameSeconds / ((l.wallMs - l.autoMs) / 1000)):0}");
+        Console.WriteLine($"first_level_speedup: {cold.GameSeconds / (cold.wallMs / 1000):0} (the process's first level, its code still being compiled)");
         Console.WriteLine($"speedup: {Median(played, l => l.GameSeconds / (l.wallMs / 1000)):0}");
         Console.WriteLine($"level_cpu_ms: {Median(played, l => l.cpuMs):0.0} ({(ThreadClock.IsCpu ? "thread CPU time" : "wall time: no thread clock here")})");
         Console.WriteLine($"autoplay_cpu_ms: {Median(played, l => l.autoCpuMs):0.0}");

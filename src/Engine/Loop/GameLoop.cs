@@ -77,11 +77,13 @@ public sealed class GameLoop
         Time.fixedStepAlpha = (float)(_accumulator / step);
 
         // 3. Input.
+        long t = LoopProfile.Begin();
         Fenwold.Engine.Input.BeginFrame(input, unscaled);
+        LoopProfile.End("Input", t);
         for (int i = 0; i < _systems.Count; i++) Guard(_systems[i], static (s, _) => s.Input(), 0, Part.Input);
 
         // 4. Frame behaviours.
-        long t = LoopProfile.Begin();
+        t = LoopProfile.Begin();
         Lifecycle.FlushStarts();
         LoopProfile.End("Starts", t);
         Lifecycle.Run(Lifecycle.Phase.Update);
@@ -115,7 +117,9 @@ public sealed class GameLoop
         Routines.RunEndOfFrame();
         Lifecycle.FlushDestroys();
         for (int i = 0; i < _systems.Count; i++) Guard(_systems[i], static (s, _) => s.EndOfFrame(), 0, Part.EndOfFrame);
+        t = LoopProfile.Begin();
         Prefs.EndOfFrame();
+        LoopProfile.End("Prefs", t);
         Time.frameCount++;
     }
 
