@@ -8,7 +8,8 @@ using Fenwold.Engine;
 /// on both sides of it) are left out and shown apart. The hall before the run is measured the
 /// same way, without the autoplay.
 /// Options: <c>--frames N</c> (600: 10 s at 60 frames a second), <c>--warmup N</c> (120),
-/// <c>--list</c> (prints every quiet frame that allocated, with its fixed steps' share).
+/// <c>--list</c> (prints every quiet frame that allocated, with its fixed steps' share and the
+/// loop's parts that allocated in it, through <see cref="LoopProfile"/>).
 /// </summary>
 public static class AllocBench
 {
@@ -19,6 +20,10 @@ public static class AllocBench
         game.StepUntil(() => GameRun.AtPreFight, 600, "the hall");
         game.Step(warmup);
         List = Options.Flag(args, "--list");
+        // With --list the profile fills its tables during the warm-ups, so that they are not counted.
+        LoopProfile.Enabled = List;
+        game.Step(10);
+        LoopProfile.Enabled = false;
         var hall = Measure(game, 120);
 
         var auto = new AutoPlayer(game.Headless.Input, 1);
@@ -29,7 +34,9 @@ public static class AllocBench
         loop.PreRenderHooks += () => AutoBytes += GC.GetAllocatedBytesForCurrentThread() - autoFrom;
         game.StepUntil(() => GameRun.Fighting, 600, "the autoplay's run");
         game.Watch();
+        LoopProfile.Enabled = List;
         game.Step(warmup);
+        LoopProfile.Enabled = false;
         int gc0 = Collections();
         var run = Measure(game, frames);
         int gcs = Collections() - gc0;
@@ -75,6 +82,7 @@ public static class AllocBench
             int events = game.Events;
             long steps = Time.fixedStepCount;
             long stepBytes = loop.FixedStepAllocatedBytes;
+            if (List) { LoopProfile.Clear(); LoopProfile.Enabled = true; }
             long auto = AutoBytes;
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             game.Step();
@@ -90,8 +98,13 @@ public static class AllocBench
             }
             f.frames++;
             f.frameBytes += frameBytes;
+            LoopProfile.Enabled = false;
             if (List && frameBytes != 0)
+            {
                 Console.WriteLine($"alloc_frame: {i} {frameBytes} B ({loop.FixedStepAllocatedBytes - stepBytes} B in fixed steps)");
+                foreach (var part in LoopProfile.Report())
+                    if (part.bytes != 0) Console.WriteLine($"  in: {part.part} {part.bytes} B");
+            }
             f.steps += (int)(Time.fixedStepCount - steps);
             f.stepBytes += loop.FixedStepAllocatedBytes - stepBytes;
         }

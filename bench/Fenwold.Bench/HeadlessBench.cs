@@ -46,7 +46,7 @@ public static class HeadlessBench
         if (Profile)
         {
             var parts = LoopProfile.Report();
-            for (int i = 0; i < Math.Min(25, parts.Count); i++) Console.WriteLine($"part: {parts[i].part} {parts[i].ms:0.0} ms");
+            for (int i = 0; i < Math.Min(25, parts.Count); i++) Console.WriteLine($"part: {parts[i].part} {parts[i].ms:0.0} ms, {parts[i].bytes} B");
         }
         var first = played[0];
         Console.WriteLine($"startup_ms: {startup:0}");

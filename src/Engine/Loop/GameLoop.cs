@@ -77,7 +77,7 @@ public sealed class GameLoop
         Time.fixedStepAlpha = (float)(_accumulator / step);
 
         // 3. Input.
-        long t = LoopProfile.Begin();
+        var t = LoopProfile.Begin();
         Fenwold.Engine.Input.BeginFrame(input, unscaled);
         LoopProfile.End("Input", t);
         for (int i = 0; i < _systems.Count; i++) Guard(_systems[i], static (s, _) => s.Input(), 0, Part.Input);
@@ -148,10 +148,10 @@ public sealed class GameLoop
 
     static void Guard(EngineSystem s, Action<EngineSystem, float> call, float arg, Part part)
     {
-        long t = LoopProfile.Begin();
+        var t = LoopProfile.Begin();
         try { call(s, arg); }
         catch (Exception e) { Log.Exception(e, s.GetType().Name); }
-        if (t != 0) LoopProfile.End(s.profileNames[(int)part] ??= s.GetType().Name + "." + part, t);
+        if (t.on) LoopProfile.End(s.profileNames[(int)part] ??= s.GetType().Name + "." + part, t);
     }
 
     internal void Shutdown()

@@ -22,7 +22,7 @@ internal sealed partial class PhysicsWorld
     public void Step(float dt)
     {
         if (!(dt > 0)) return;
-        long t = LoopProfile.Begin();
+        var t = LoopProfile.Begin();
         Flush();
         SyncIn(dt);
         Flush(); // joints re-formed around a moved centre of mass

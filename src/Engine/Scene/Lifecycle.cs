@@ -215,7 +215,7 @@ internal static class Lifecycle
         {
             var b = items[i];
             if (b is null || !b._live) continue;
-            long t = LoopProfile.Begin();
+            var t = LoopProfile.Begin();
             try
             {
                 switch (phase)
@@ -229,7 +229,7 @@ internal static class Lifecycle
             {
                 Log.Exception(e, $"{b.GetType().Name}.{phase} on '{SafeName(b)}'");
             }
-            if (t != 0) LoopProfile.EndBehaviour(b.GetType(), (int)phase, t);
+            if (t.on) LoopProfile.EndBehaviour(b.GetType(), (int)phase, t);
         }
         list.Iterating = false;
         if (list.HasHoles) Compact(list, phase);
