@@ -54,6 +54,11 @@ public static class LoopProfile
         s_behaviours[key] = t;
     }
 
+    /// <summary>One step of a routine, kept per routine type (shown as "Type.MoveNext").</summary>
+    internal static void EndRoutine(Type type, in Mark begin) => EndBehaviour(type, RoutinePhase, begin);
+
+    const int RoutinePhase = 100;
+
     /// <summary>
     /// Milliseconds and bytes per part since the last <see cref="Clear"/> ("System.Phase",
     /// "Type.Update" and so on), the slowest first. Parts hold the parts inside them: a system's
@@ -66,7 +71,7 @@ public static class LoopProfile
         foreach (var kv in s_behaviours)
         {
             if (!s_names.TryGetValue(kv.Key, out var name))
-                s_names[kv.Key] = name = kv.Key.Item1.Name + "." + ((Lifecycle.Phase)kv.Key.Item2);
+                s_names[kv.Key] = name = kv.Key.Item1.Name + "." + (kv.Key.Item2 == RoutinePhase ? "MoveNext" : ((Lifecycle.Phase)kv.Key.Item2).ToString());
             list.Add((name, kv.Value.ticks * 1000.0 / Stopwatch.Frequency, kv.Value.bytes));
         }
         list.Sort(static (a, b) => b.Item2.CompareTo(a.Item2));
