@@ -13,6 +13,10 @@ public static class Program
         ["draw"] = DrawBench.Run,
         ["ui"] = UIBench.Run,
         ["level"] = LevelBench.Run,
+        ["headless"] = HeadlessBench.Run,
+        ["frames"] = FramesBench.Run,
+        ["alloc"] = AllocBench.Run,
+        ["micro"] = MicroBench.Run,
     };
 
     public static int Main(string[] args)

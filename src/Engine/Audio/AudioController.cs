@@ -32,7 +32,7 @@ public sealed class AudioController : Behaviour
 
     readonly Dictionary<string, AudioItem> _items = new(StringComparer.Ordinal);
     readonly List<AudioObject> _playing = new();
-    readonly Stack<AudioObject> _idle = new();
+    readonly Stack<AudioObject> _idle = new(16);
     AudioObject _music;
 
     /// <summary>The music playing now (or fading in), or null.</summary>

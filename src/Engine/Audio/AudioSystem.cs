@@ -13,7 +13,7 @@ namespace Fenwold.Engine;
 /// </summary>
 public sealed class AudioSystem : EngineSystem
 {
-    static readonly Stack<AudioPlayback> s_pool = new();
+    static readonly Stack<AudioPlayback> s_pool = new(64);
     static readonly List<AudioPlayback> s_active = new(64);
     static readonly HashSet<string> s_damaged = new(StringComparer.Ordinal);
 

@@ -7,6 +7,9 @@ namespace Fenwold.Engine;
 /// </summary>
 public abstract class EngineSystem
 {
+    /// <summary>"Type.Phase" names for <see cref="LoopProfile"/>, made on first use.</summary>
+    internal readonly string[] profileNames = new string[8];
+
     /// <summary>Position among the systems in every phase (lower first).</summary>
     public virtual int Order => 0;
 

@@ -28,6 +28,12 @@ public sealed class GameLoop
     /// <summary>Called in the pre-render phase after the systems (HUD placement and similar).</summary>
     public event Action PreRenderHooks;
 
+    /// <summary>
+    /// Managed bytes this thread allocated inside fixed steps since the loop started (benchmarks
+    /// and tests read it to tell the steps' allocations from the rest of the frame's).
+    /// </summary>
+    public long FixedStepAllocatedBytes { get; private set; }
+
     /// <summary>The installed systems, in order.</summary>
     public IReadOnlyList<EngineSystem> Systems => _systems;
 
@@ -71,30 +77,38 @@ public sealed class GameLoop
         Time.fixedStepAlpha = (float)(_accumulator / step);
 
         // 3. Input.
+        var t = LoopProfile.Begin();
         Fenwold.Engine.Input.BeginFrame(input, unscaled);
-        for (int i = 0; i < _systems.Count; i++) Guard(_systems[i], static (s, _) => s.Input(), 0);
+        LoopProfile.End("Input", t);
+        for (int i = 0; i < _systems.Count; i++) Guard(_systems[i], static (s, _) => s.Input(), 0, Part.Input);
 
         // 4. Frame behaviours.
+        t = LoopProfile.Begin();
         Lifecycle.FlushStarts();
+        LoopProfile.End("Starts", t);
         Lifecycle.Run(Lifecycle.Phase.Update);
         Lifecycle.FlushDestroys();
 
         // 5. Routines.
+        t = LoopProfile.Begin();
         Routines.RunFrame();
+        LoopProfile.End("Routines", t);
         Lifecycle.FlushDestroys();
 
         // 6. Animation.
-        for (int i = 0; i < _systems.Count; i++) Guard(_systems[i], static (s, dt) => s.Animate(dt, Time.unscaledDeltaTime), scaled);
+        for (int i = 0; i < _systems.Count; i++) Guard(_systems[i], static (s, dt) => s.Animate(dt, Time.unscaledDeltaTime), scaled, Part.Animate);
 
         // 7. After-frame behaviours.
         Lifecycle.Run(Lifecycle.Phase.Late);
         Lifecycle.FlushDestroys();
 
         // 8. Pre-render.
-        for (int i = 0; i < _systems.Count; i++) Guard(_systems[i], static (s, _) => s.PreRender(), 0);
+        for (int i = 0; i < _systems.Count; i++) Guard(_systems[i], static (s, _) => s.PreRender(), 0, Part.PreRender);
         Camera.RaisePreRender();
+        t = LoopProfile.Begin();
         try { PreRenderHooks?.Invoke(); }
         catch (Exception e) { Log.Exception(e, "pre-render hook"); }
+        LoopProfile.End("PreRenderHooks", t);
 
         // 9. Drawing.
         draw?.Invoke();
@@ -102,39 +116,47 @@ public sealed class GameLoop
         // 10. End of frame.
         Routines.RunEndOfFrame();
         Lifecycle.FlushDestroys();
-        for (int i = 0; i < _systems.Count; i++) Guard(_systems[i], static (s, _) => s.EndOfFrame(), 0);
+        for (int i = 0; i < _systems.Count; i++) Guard(_systems[i], static (s, _) => s.EndOfFrame(), 0, Part.EndOfFrame);
+        t = LoopProfile.Begin();
         Prefs.EndOfFrame();
+        LoopProfile.End("Prefs", t);
         Time.frameCount++;
     }
 
     void FixedStep(float step)
     {
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
         Time.inFixedTimeStep = true;
         Lifecycle.FlushStarts();
         Lifecycle.Run(Lifecycle.Phase.Fixed);
-        for (int i = 0; i < _systems.Count; i++) Guard(_systems[i], static (s, dt) => s.FixedStep(dt), step);
+        for (int i = 0; i < _systems.Count; i++) Guard(_systems[i], static (s, dt) => s.FixedStep(dt), step, Part.FixedStep);
         Routines.RunFixed();
         Time.inFixedTimeStep = false;
         Time.fixedTime += step;
         Time.fixedStepCount++;
         Lifecycle.FlushDestroys();
+        FixedStepAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - allocated;
     }
 
     /// <summary>Draws every system (the window host calls it between begin and end of drawing).</summary>
     public void RenderSystems()
     {
-        for (int i = 0; i < _systems.Count; i++) Guard(_systems[i], static (s, _) => s.Render(), 0);
+        for (int i = 0; i < _systems.Count; i++) Guard(_systems[i], static (s, _) => s.Render(), 0, Part.Render);
     }
 
-    static void Guard(EngineSystem s, Action<EngineSystem, float> call, float arg)
+    enum Part { Input, FixedStep, Animate, PreRender, Render, EndOfFrame, Shutdown }
+
+    static void Guard(EngineSystem s, Action<EngineSystem, float> call, float arg, Part part)
     {
+        var t = LoopProfile.Begin();
         try { call(s, arg); }
         catch (Exception e) { Log.Exception(e, s.GetType().Name); }
+        if (t.on) LoopProfile.End(s.profileNames[(int)part] ??= s.GetType().Name + "." + part, t);
     }
 
     internal void Shutdown()
     {
-        foreach (var s in _systems) Guard(s, static (x, _) => x.Shutdown(), 0);
+        foreach (var s in _systems) Guard(s, static (x, _) => x.Shutdown(), 0, Part.Shutdown);
         _systems.Clear();
         _accumulator = 0;
         PreRenderHooks = null;

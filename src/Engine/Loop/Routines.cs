@@ -83,6 +83,7 @@ internal static class Routines
             if (co.stack.Count == 0) { Finish(co); return; }
             var top = co.stack.Peek();
             bool moved;
+            var t = LoopProfile.Begin();
             try { moved = top.MoveNext(); }
             catch (Exception e)
             {
@@ -90,6 +91,7 @@ internal static class Routines
                 Finish(co);
                 return;
             }
+            if (t.on) LoopProfile.EndRoutine(top.GetType(), t);
             if (co.isDone) return; // stopped from inside
             if (!moved) { co.stack.Pop(); continue; }
             switch (top.Current)

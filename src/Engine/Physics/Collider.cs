@@ -55,6 +55,8 @@ public abstract class Collider : ColliderFields
     internal Transform _transform;   // cached at joining
     internal BodyLink _link;         // the body this collider's shape is part of
     internal RigidBodyShape _shape;  // the shape in the world, null while detached
+    internal BodyLink _parked;       // a static collider's own body, kept with its shape while it is away
+    internal RigidBodyShape _parkedShape;
     internal int _seq;               // registration number, 0 while not registered
     internal int _index = -1;        // slot in the world's collider list
     internal bool _queued;           // waiting to join the world
@@ -108,4 +110,6 @@ public abstract class Collider : ColliderFields
     protected sealed override void OnEnable() => PhysicsWorld.Current?.Enqueue(this);
 
     protected sealed override void OnDisable() => PhysicsWorld.Current?.Remove(this);
+
+    protected sealed override void OnDestroy() => PhysicsWorld.Current?.Unpark(this);
 }

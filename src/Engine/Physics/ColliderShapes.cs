@@ -51,6 +51,14 @@ internal static class ColliderShapes
     public static OffsetProxy CreateOffset(Collider owner, in ShapeDesc s, Vector3 pos, Quaternion rot) =>
         new(owner, Create(owner, s), pos, JMatrix.CreateFromQuaternion(rot));
 
+    /// <summary>Whether <paramref name="shape"/> (centred on its origin) can take <paramref name="s"/> by a resize.</summary>
+    public static bool Fits(RigidBodyShape shape, in ShapeDesc s) => s.kind switch
+    {
+        ShapeKind.Box => shape is BoxProxy,
+        ShapeKind.Sphere => shape is SphereProxy,
+        _ => shape is CapsuleProxy,
+    };
+
     /// <summary>Changes the dimensions of a shape in place; the kind must be the same.</summary>
     public static void Resize(RigidBodyShape shape, in ShapeDesc s)
     {

@@ -22,14 +22,22 @@ internal sealed partial class PhysicsWorld
     public void Step(float dt)
     {
         if (!(dt > 0)) return;
+        var t = LoopProfile.Begin();
         Flush();
         SyncIn(dt);
         Flush(); // joints re-formed around a moved centre of mass
+        LoopProfile.End("Physics.SyncIn", t);
         StepIndex++;
+        t = LoopProfile.Begin();
         world.Step(dt, multiThread: false);
+        LoopProfile.End("Physics.Simulation", t);
+        t = LoopProfile.Begin();
         SyncOut();
         contacts.AfterStep();
+        LoopProfile.End("Physics.SyncOut", t);
+        t = LoopProfile.Begin();
         contacts.Deliver();
+        LoopProfile.End("Physics.Callbacks", t);
     }
 
     /// <summary>Brings the world in line with the scene without stepping (<see cref="Physics.SyncTransforms"/>).</summary>

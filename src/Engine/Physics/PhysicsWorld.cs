@@ -236,17 +236,27 @@ internal sealed partial class PhysicsWorld : IDisposable
         {
             if (link == null)
             {
-                var jb = world.CreateRigidBody();
-                jb.MotionType = MotionType.Static;
-                link = new BodyLink(jb, null);
+                link = c._parked;
+                var shape = c._parkedShape;
+                c._parked = null;
+                c._parkedShape = null;
+                if (link == null)
+                {
+                    link = new BodyLink(world.CreateRigidBody(), null);
+                    link.body.MotionType = MotionType.Static;
+                }
+                var jb = link.body;
                 StaticPose(c, out var p, out var r);
                 jb.Orientation = r;
                 jb.Position = p;
-                c._shape = ColliderShapes.Create(c, c._desc);
-                jb.AddShape(c._shape, MassInertiaUpdateMode.Preserve);
+                if (shape != null && ColliderShapes.Fits(shape, c._desc)) ColliderShapes.Resize(shape, c._desc);
+                else shape = ColliderShapes.Create(c, c._desc);
+                c._shape = shape;
+                jb.AddShape(shape, MassInertiaUpdateMode.Preserve);
             }
             else
             {
+                Unpark(c);
                 BodyOffset(c, link, out c._offsetPos, out c._offsetRot);
                 c._shape = ColliderShapes.CreateOffset(c, c._desc, c._offsetPos - link.com, c._offsetRot);
                 link.body.AddShape(c._shape, MassInertiaUpdateMode.Preserve);
@@ -265,6 +275,15 @@ internal sealed partial class PhysicsWorld : IDisposable
         }
     }
 
+    /// <summary>Removes the body a static collider keeps while it is away (it was destroyed, or joins a moving body).</summary>
+    public void Unpark(Collider c)
+    {
+        var parked = c._parked;
+        c._parked = null;
+        c._parkedShape = null;
+        if (parked != null && parked.body.IsValid) world.Remove(parked.body);
+    }
+
     /// <summary>Takes a collider's shape out of its body (the collider stays registered).</summary>
     void Detach(Collider c)
     {
@@ -272,7 +291,18 @@ internal sealed partial class PhysicsWorld : IDisposable
         if (l == null) return;
         if (l.IsStatic)
         {
-            world.Remove(l.body);
+            // The body and its shape wait, shapeless and out of every contact, for the collider
+            // to come back: pooled objects leave and rejoin all through play, and a new body and
+            // shape each time would allocate.
+            Unpark(c);
+            if (c._shape != null && l.body.IsValid)
+            {
+                l.body.RemoveShape(c._shape, MassInertiaUpdateMode.Preserve);
+                l.colliders.Clear();
+                c._parked = l;
+                c._parkedShape = c._shape;
+            }
+            else if (l.body.IsValid) world.Remove(l.body);
         }
         else
         {

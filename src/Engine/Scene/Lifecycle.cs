@@ -43,45 +43,64 @@ internal static class Lifecycle
     {
         if (b._awoken) return;
         b._awoken = true;
-        Guard(b, b.CallAwake, "Awake");
+        Guard(b, static x => x.CallAwake(), "Awake");
     }
 
     /// <summary>Applies a change of "active in hierarchy" to <paramref name="go"/> and its subtree.</summary>
     internal static void PropagateActive(GameObject go, bool active)
     {
-        if (active)
+        var changed = RentList();
+        try
         {
-            var changed = new List<GameObject>();
-            MarkActive(go, changed);
-            foreach (var o in changed)
+            if (active) Activate(go, changed);
+            else Deactivate(go, changed);
+        }
+        finally { ReturnList(changed); }
+    }
+
+    // Lists of changed objects, reused: switching objects on and off happens all through play,
+    // and an OnEnable or OnDisable may switch others in turn (so one list would not do).
+    static readonly Stack<List<GameObject>> s_changedLists = new();
+
+    static List<GameObject> RentList() => s_changedLists.Count > 0 ? s_changedLists.Pop() : new List<GameObject>(16);
+
+    static void ReturnList(List<GameObject> list)
+    {
+        list.Clear();
+        s_changedLists.Push(list);
+    }
+
+    static void Activate(GameObject go, List<GameObject> changed)
+    {
+        MarkActive(go, changed);
+        foreach (var o in changed)
+        {
+            if (!o._activeInHierarchy) continue;
+            var comps = o._components;
+            for (int i = 0; i < comps.Count; i++)
             {
-                if (!o._activeInHierarchy) continue;
-                var comps = o._components;
-                for (int i = 0; i < comps.Count; i++)
+                if (!o._activeInHierarchy) break;
+                if (comps[i] is Behaviour b && !b.IsDestroyed)
                 {
-                    if (!o._activeInHierarchy) break;
-                    if (comps[i] is Behaviour b && !b.IsDestroyed)
-                    {
-                        Awake(b);
-                        RefreshLive(b);
-                    }
+                    Awake(b);
+                    RefreshLive(b);
                 }
             }
         }
-        else
+    }
+
+    static void Deactivate(GameObject go, List<GameObject> changed)
+    {
+        MarkInactive(go, changed);
+        foreach (var o in changed)
         {
-            var changed = new List<GameObject>();
-            MarkInactive(go, changed);
-            foreach (var o in changed)
+            var comps = o._components;
+            for (int i = 0; i < comps.Count; i++)
             {
-                var comps = o._components;
-                for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is Behaviour b && !b.IsDestroyed)
                 {
-                    if (comps[i] is Behaviour b && !b.IsDestroyed)
-                    {
-                        RefreshLive(b);
-                        Routines.StopAll(b);
-                    }
+                    RefreshLive(b);
+                    Routines.StopAll(b);
                 }
             }
         }
@@ -121,7 +140,7 @@ internal static class Lifecycle
         {
             if (!b._awoken) Awake(b);
             b._live = true;
-            Guard(b, b.CallOnEnable, "OnEnable");
+            Guard(b, static x => x.CallOnEnable(), "OnEnable");
             if (!b._live) return;
             if (!b._started) QueueStart(b);
             else AddToPhases(b);
@@ -130,7 +149,7 @@ internal static class Lifecycle
         {
             b._live = false;
             RemoveFromPhases(b);
-            Guard(b, b.CallOnDisable, "OnDisable");
+            Guard(b, static x => x.CallOnDisable(), "OnDisable");
         }
     }
 
@@ -150,7 +169,7 @@ internal static class Lifecycle
             b._startQueued = false;
             if (!b._live || b._started) continue;
             b._started = true;
-            Guard(b, b.CallStart, "Start");
+            Guard(b, static x => x.CallStart(), "Start");
             if (b._live) AddToPhases(b);
         }
         s_pendingStart.Clear();
@@ -196,6 +215,7 @@ internal static class Lifecycle
         {
             var b = items[i];
             if (b is null || !b._live) continue;
+            var t = LoopProfile.Begin();
             try
             {
                 switch (phase)
@@ -209,6 +229,7 @@ internal static class Lifecycle
             {
                 Log.Exception(e, $"{b.GetType().Name}.{phase} on '{SafeName(b)}'");
             }
+            if (t.on) LoopProfile.EndBehaviour(b.GetType(), (int)phase, t);
         }
         list.Iterating = false;
         if (list.HasHoles) Compact(list, phase);
@@ -235,9 +256,10 @@ internal static class Lifecycle
         list.HasHoles = false;
     }
 
-    internal static void Guard(Behaviour b, Action call, string what)
+    // Static lambdas: a method group bound to the behaviour would allocate a delegate per call.
+    internal static void Guard(Behaviour b, Action<Behaviour> call, string what)
     {
-        try { call(); }
+        try { call(b); }
         catch (Exception e) { Log.Exception(e, $"{b.GetType().Name}.{what} on '{SafeName(b)}'"); }
     }
 
@@ -309,7 +331,7 @@ internal static class Lifecycle
     static void CallOnDestroy(GameObject go)
     {
         foreach (var c in go._components.ToArray())
-            if (c is Behaviour b && b._awoken && !b.IsDestroyed) Guard(b, b.CallOnDestroy, "OnDestroy");
+            if (c is Behaviour b && b._awoken && !b.IsDestroyed) Guard(b, static x => x.CallOnDestroy(), "OnDestroy");
         foreach (var ch in go.transform._children.ToArray()) CallOnDestroy(ch.gameObject);
     }
 
@@ -333,9 +355,9 @@ internal static class Lifecycle
             {
                 b._live = false;
                 RemoveFromPhases(b);
-                Guard(b, b.CallOnDisable, "OnDisable");
+                Guard(b, static x => x.CallOnDisable(), "OnDisable");
             }
-            if (b._awoken) Guard(b, b.CallOnDestroy, "OnDestroy");
+            if (b._awoken) Guard(b, static x => x.CallOnDestroy(), "OnDestroy");
             Routines.StopAll(b);
         }
         c.gameObject.RemoveComponentInternal(c);

@@ -110,21 +110,27 @@ public sealed class Canvas : Behaviour
         rt.pivot = new Vector2(0.5f, 0.5f);
         rt.sizeDelta = new Vector2(sw / s, sh / s);
 
+        // Written only when they differ: every write marks the whole UI below as moved, and
+        // the canvas is fitted twice a frame.
         var cam = renderMode == RenderMode.ScreenSpaceCamera ? eventCamera : null;
         if (cam == null)
         {
-            rt.localPosition = new Vector3(sw * 0.5f, sh * 0.5f, 0);
-            rt.localRotation = Quaternion.Identity;
-            rt.localScale = new Vector3(s, s, 1);
+            var pos = new Vector3(sw * 0.5f, sh * 0.5f, 0);
+            var scale = new Vector3(s, s, 1);
+            if (rt.localPosition != pos) rt.localPosition = pos;
+            if (rt.localRotation != Quaternion.Identity) rt.localRotation = Quaternion.Identity;
+            if (rt.localScale != scale) rt.localScale = scale;
         }
         else
         {
             float viewH = cam.orthographic ? 2 * cam.orthographicSize : 2 * planeDistance * MathF.Tan(cam.fieldOfView * 0.5f * Mathf.Deg2Rad);
             float unit = viewH / (sh / s);
             var ct = cam.transform;
-            rt.position = ct.position + ct.forward * planeDistance;
-            rt.rotation = ct.rotation;
-            rt.localScale = new Vector3(unit, unit, unit);
+            var pos = ct.position + ct.forward * planeDistance;
+            var scale = new Vector3(unit, unit, unit);
+            if (rt.position != pos) rt.position = pos;
+            if (rt.rotation != ct.rotation) rt.rotation = ct.rotation;
+            if (rt.localScale != scale) rt.localScale = scale;
         }
         rt.SyncSelf();
     }

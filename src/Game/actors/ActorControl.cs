@@ -146,7 +146,7 @@ public class ActorControl : NodeControl, ISerializeField
         }
     }
 
-    /// <summary>One second later (scaled time) the model comes into place, or goes out of sight.</summary>
+    /// <summary>One second later (scaled time) the model comes into place, or goes out of sight and is switched off.</summary>
     public void WaitVisible(bool b)
     {
         int ticket = ++_waitTicket;
@@ -154,6 +154,9 @@ public class ActorControl : NodeControl, ISerializeField
         {
             if (this == null || ticket != _waitTicket) return;
             transform.localPosition = b ? Vector3.Zero : new Vector3(0, HiddenY, 0);
+            // Out of sight it need not animate nor carry its bodies through every physics step:
+            // switched off until it is taken back (Init switches it on).
+            if (!b) gameObject.SetActive(false);
         });
     }
 

@@ -52,6 +52,9 @@ public partial class XPlayer : Actor
         driver?.LookAt(transform.position + Vec3.Forward);
         BuildMachine();
         SetState(eActorState.Creat);
+        // Every growth model is read now, while the level is built, rather than in the frame
+        // the player first grows into it (reading a model from its file is a visible hitch).
+        if (HasRecord && Style != null) ShopDataStyle.Inst.curData?.PreloadModels(Style.hpStates.list.Count);
         OnHpValueChange(false);
     }
 

@@ -31,7 +31,7 @@ public partial class LevelMgr : Behaviour
     /// <summary>Cleared when the last fighting NPC is gone.</summary>
     [NonSerialized] public bool isFighting;
     /// <summary>NPCs that have been woken and are fighting.</summary>
-    [NonSerialized] public readonly List<Npc> targets = new();
+    [NonSerialized] public readonly List<Npc> targets = new(16);
     [NonSerialized] public float maxZ = WakeDepth;
 
     static LevelMgr() => Runtime.Resetting += () => DeltaTimeScale = 1;

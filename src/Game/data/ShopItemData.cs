@@ -84,6 +84,14 @@ public class ShopItemData
     /// <summary>The shared model template of this hero for growth stage <paramref name="idx"/>, or null.</summary>
     public GameObject GetByIdx(int idx) => ResLoad.Inst?.LoadGo(ModelPath(res, idx), false, null);
 
+    /// <summary>Reads the model templates of growth stages 0 to <paramref name="stages"/> - 1 ahead of their first use.</summary>
+    public void PreloadModels(int stages)
+    {
+        var res = ResLoad.Inst;
+        if (res == null) return;
+        for (int i = 0; i < stages; i++) res.Preload<GameObject>(ModelPath(this.res, i));
+    }
+
     /// <summary>The shared food template this hero eats, or null.</summary>
     public GameObject foodGo => ResLoad.Inst?.LoadGo(FoodRoot + food, false, null);
 }

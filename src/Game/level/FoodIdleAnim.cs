@@ -1,4 +1,8 @@
-/// <summary>A gentle bob (and, when asked, a turn) of a food model, so that it reads as something to pick up.</summary>
+/// <summary>
+/// A gentle bob (and, when asked, a turn) of a food model, so that it reads as something to pick
+/// up. It is for the eye only: a food no camera drew last frame (out of view, beyond the fog, or
+/// with no window at all) holds still.
+/// </summary>
 public class FoodIdleAnim : Behaviour
 {
     public enum RotateType
@@ -17,10 +21,17 @@ public class FoodIdleAnim : Behaviour
     [NonSerialized] public float animHight;
     [NonSerialized] public Vector3 startPosition;
 
-    protected override void Awake() => startPosition = transform.localPosition;
+    Renderer _look;
+
+    protected override void Awake()
+    {
+        startPosition = transform.localPosition;
+        _look = GetComponentInChildren<Renderer>(true);
+    }
 
     protected override void Update()
     {
+        if (_look != null && !_look.isVisible) return;
         float dt = Time.deltaTime;
         timer += dt * speed;
         animHight = Mathf.PingPong(timer, strength);

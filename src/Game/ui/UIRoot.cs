@@ -52,7 +52,7 @@ public partial class UIRoot : IUIBase
     /// <summary>The screen <paramref name="type"/>, made under <see cref="root"/> the first time it is asked for; null (logged) when its resource is missing.</summary>
     public T GetUI<T>(eUIName type) where T : IUIBase
     {
-        string name = type.ToString();
+        string name = ScreenName(type);
         if (uiDic.TryGetValue(name, out var have) && have != null) return have as T;
         var go = ResLoad.Inst?.LoadGo(ScreenFolder + name, true, root);
         var ui = go != null ? go.GetComponent<IUIBase>() : null;
@@ -67,6 +67,25 @@ public partial class UIRoot : IUIBase
         go.transform.localScale = Vector3.One;
         uiDic[name] = ui;
         return ui as T;
+    }
+
+    // Screen names made once: the hall is asked for every frame, and an enum's ToString allocates.
+    static readonly string[] s_screenNames = ScreenNames();
+
+    static string[] ScreenNames()
+    {
+        var values = Enum.GetValues<eUIName>();
+        int max = 0;
+        foreach (var v in values) max = Math.Max(max, (int)v);
+        var names = new string[max + 1];
+        foreach (var v in values) if ((int)v >= 0) names[(int)v] = v.ToString();
+        return names;
+    }
+
+    static string ScreenName(eUIName type)
+    {
+        int i = (int)type;
+        return i >= 0 && i < s_screenNames.Length && s_screenNames[i] != null ? s_screenNames[i] : type.ToString();
     }
 
     public UIHall hall => GetUI<UIHall>(eUIName.UIHall);

@@ -72,6 +72,44 @@ public class SteadyStateTests
     }
 
     [Fact]
+    public void A_pooled_trigger_switched_off_and_on_again_meets_the_runner_again_without_allocating_and_leaves_nothing_behind_when_destroyed()
+    {
+        using var e = NewEngine();
+        Ground();
+        var runner = Body(Box("runner", new Vector3(0, 0.5f, 0), new Vector3(0.5f)), kinematic: true);
+        var shot = Box("shot", new Vector3(0, 0.5f, 0), new Vector3(0.4f), trigger: true);
+        var seen = shot.gameObject.AddComponent<Counter>();
+        var world = PhysicsWorld.Current;
+        e.Steps(1);
+        int bodies = world.world.RigidBodies.Count;
+
+        // As a pool does: parked away, brought back onto the runner, again and again.
+        void Cycle()
+        {
+            shot.gameObject.SetActive(false);
+            shot.transform.position = new Vector3(0, -100, 0);
+            e.Steps(1);
+            shot.transform.position = runner.position;
+            shot.gameObject.SetActive(true);
+            e.Steps(2);
+        }
+        for (int i = 0; i < 5; i++) Cycle();
+        int enters = seen.enters;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++) Cycle();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(enters + 20, seen.enters);
+        Assert.Equal(0, allocated);
+        Assert.Equal(bodies, world.world.RigidBodies.Count);
+
+        shot.gameObject.SetActive(false);
+        EngineObject.Destroy(shot.gameObject);
+        e.Steps(1);
+        Assert.Equal(bodies - 1, world.world.RigidBodies.Count);
+    }
+
+    [Fact]
     public void The_same_scene_played_twice_ends_in_the_same_state()
     {
         string Play()

@@ -49,6 +49,33 @@ public class ParticleTests
     }
 
     [Fact]
+    public void Playing_effects_allocate_nothing_as_they_emit_nor_when_switched_off_and_on_again()
+    {
+        using var e = new EngineFixture(frameTime: 0.05f);
+        // A looping burst whose particles outlive several cycles, and a stream.
+        var bursts = Make(p => { p.rateOverTime = 0; p.startLifetime = 0.8f; p.duration = 0.3f; p.loop = true; p.bursts.Add(new ParticleBurst(0, 19)); });
+        var stream = Make(p => { p.rateOverTime = 45; p.startLifetime = 1.4f; p.duration = 1; p.loop = true; });
+        e.Host.Step(1);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        e.Host.Step(60);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.InRange(bursts.particleCount, 38, 57);
+        Assert.InRange(stream.particleCount, 55, 64);
+
+        // Pooled effects are parked switched off and brought back.
+        e.Host.Step(1);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++)
+        {
+            bursts.gameObject.SetActive(false);
+            bursts.gameObject.SetActive(true);
+            e.Host.Step(1);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(bursts.isPlaying);
+    }
+
+    [Fact]
     public void Gravity_pulls_particles_down_and_local_particles_follow_their_emitter()
     {
         using var e = new EngineFixture(frameTime: 0.05f);

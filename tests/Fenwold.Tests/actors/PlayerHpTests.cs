@@ -81,6 +81,7 @@ public class PlayerHpTests
         // Past the second: they have traded places; the scale overshot and settles.
         g.Host.RunSeconds(0.6f);
         Assert.True(old.transform.localPosition.Y < -100);
+        Assert.False(old.gameObject.activeSelf, "the model out of sight is switched off");
         Assert.Equal(Vector3.Zero, grown.transform.localPosition);
         Assert.Same(grown.head, p.head);
 

@@ -38,4 +38,18 @@ public class SteadyTests
         Assert.Equal(live, BulletPool.Inst.list.Count);    // none has run out yet
         Assert.True(((Bullet)BulletPool.Inst.list[0]).curTime > 4f);
     }
+
+    [Fact]
+    public void A_launcher_firing_pooled_bullets_that_run_out_and_come_back_allocates_nothing()
+    {
+        using var k = new ObjectKit();
+        k.Build(("Prefabs/Traps/launcher", new Vector3(5, 0, 60), "{\"interval\":200,\"maxTime\":1}"));
+        k.Step(300);                                 // the pool holds every bullet a second of fire needs
+        var launcher = k.Find<LauncherObj>();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        k.Step(180);
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(launcher.cd != null, "the launcher was still firing");
+        Assert.True(bytes == 0, bytes + " bytes allocated over 180 frames of fire");
+    }
 }

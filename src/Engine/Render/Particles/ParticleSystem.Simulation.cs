@@ -97,11 +97,27 @@ public sealed partial class ParticleSystem
         }
     }
 
+    /// <summary>
+    /// Room for the most particles the system can have at once (its rate over the longest
+    /// lifetime, and the bursts of every cycle a particle can outlive), made when the system
+    /// starts, so that emitting never grows the buffer in the frames after an effect appears.
+    /// </summary>
+    void Reserve()
+    {
+        float life = startLifetime.Largest;
+        float cycles = loop ? MathF.Ceiling(life / MathF.Max(duration, 1e-3f)) + 1 : 1;
+        // A step emits before it retires the particles that died in it: a longest step's worth more.
+        float peak = rateOverTime * (life + Time.maximumDeltaTime) + 2;
+        for (int i = 0; i < bursts.Count; i++) peak += bursts[i].count.Largest * cycles;
+        int want = (int)Math.Min(Math.Max(1, maxParticles), Math.Max(16f, MathF.Ceiling(peak)));
+        if (_particles.Length < want) Array.Resize(ref _particles, want);
+    }
+
     void EmitOne()
     {
         int cap = Math.Max(1, maxParticles);
         if (_count >= cap) return;
-        if (_particles.Length < cap) Array.Resize(ref _particles, Math.Min(cap, Math.Max(16, _particles.Length * 2)));
+        if (_count == _particles.Length) Array.Resize(ref _particles, Math.Min(cap, Math.Max(16, _particles.Length * 2)));
         ShapePoint(out var pos, out var dir);
         float speed = Pick(startSpeed);
         if (simulationSpace == ParticleSimulationSpace.World)

@@ -87,6 +87,7 @@ public sealed partial class ParticleSystem : Behaviour, IListed
     /// <summary>Starts (or restarts the clock of) the system; live particles stay.</summary>
     public void Play()
     {
+        Reserve();
         _playing = true;
         _time = 0f;
         _emitCarry = 0f;

@@ -7,7 +7,8 @@ public class GameObjectPool<T> where T : Component
 {
     public static readonly Vector3 ParkingPosition = new(0, -10000, 0);
 
-    public readonly Stack<T> m_Stack = new();
+    // Room for a few dozen parked copies: the stack grows only if more come back at once.
+    public readonly Stack<T> m_Stack = new(32);
     public readonly Action<T> m_ActionOnGet;
     public readonly Action<T> m_ActionOnRelease;
     public GameObject Temp;

@@ -30,6 +30,16 @@ public class ResLoad : MonoResSingleton<ResLoad>
         return r as T;
     }
 
+    /// <summary>Reads and caches the resource at <paramref name="name"/> ahead of its first use; a missing one is passed over quietly.</summary>
+    public void Preload<T>(string name) where T : class
+    {
+        if (string.IsNullOrEmpty(name) || dic.ContainsKey(name)) return;
+        var r = Resources.Load<T>(name);
+        if (r == null) return;
+        dic[name] = r;
+        list.Add(r);
+    }
+
     /// <summary>
     /// The template at <paramref name="name"/>: the shared template itself (do not modify it),
     /// or with <paramref name="clone"/> a new copy under <paramref name="parent"/> (the scene

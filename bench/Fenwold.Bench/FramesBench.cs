@@ -1,0 +1,228 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Fenwold.Engine;
+using RG = Raylib_cs.Rlgl;
+using RL = Raylib_cs.Raylib;
+
+/// <summary>
+/// Frame times in the 540×960 window: the real game on the first level, played by the autoplay
+/// with the run camera, frame rate uncapped. After a warm-up, blocks of our frames alternate in
+/// the same window with blocks of a bare raylib loop that draws what our last frame drew — the
+/// same meshes (those the camera kept after culling), world matrices, colours, toon shader,
+/// light, fog and camera matrices — and nothing else (no sky, shadows, labels, particles or UI,
+/// no game). Reported: our whole frames' p50/p99; our drawing (from the last pre-render hook to
+/// the end of the frame: scene, UI and buffer swap, so that the software rasteriser's work is
+/// counted); the bare frames' p50/p99. ratio: the median over block pairs of our block's median
+/// drawing time over the bare block's median frame (the machine's load changes from block to
+/// block; within a pair both sides see about the same).
+/// Without a display it runs itself again under xvfb-run.
+/// Options: <c>--frames N</c> (600 of each), <c>--warmup N</c> (180), <c>--block N</c> (30),
+/// <c>--shots DIR</c> (saves one frame of each side there, to see that they draw the same),
+/// <c>--heaviest</c> (lists the meshes with the most vertices in the last frame).
+/// </summary>
+public static class FramesBench
+{
+    public static int Run(string[] args)
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && !Options.Flag(args, "--in-xvfb"))
+            return UnderXvfb(args);
+        int frames = Options.Int(args, "--frames", 600), warmup = Options.Int(args, "--warmup", 180), block = Options.Int(args, "--block", 30);
+
+        var input = new ScriptedInput();
+        var host = new WindowHost();
+        host.InputOverride = input;
+        using var game = new GameRun(host, input);
+        Action<int> step = n => host.Run(n);
+        game.StepUntil(() => GameRun.AtPreFight, 1200, "the hall", step);
+        Application.targetFrameRate = 0;
+        var auto = new AutoPlayer(input, 0);
+        auto.Attach();
+        long drawFrom = 0;
+        Runtime.Loop.PreRenderHooks += () => drawFrom = Stopwatch.GetTimestamp();
+        game.StepUntil(() => GameRun.Fighting, 600, "the autoplay's run", step);
+        host.Run(warmup);
+
+        var ours = new List<double>(frames);
+        var drawing = new List<double>(frames);
+        var bareTimes = new List<double>(frames);
+        var pairRatios = new List<double>();
+        int items = 0, lost = 0;
+        var bare = new BareDraw();
+        string shots = Options.Text(args, "--shots");
+        try
+        {
+            while (ours.Count < frames)
+            {
+                int oursFrom = drawing.Count;
+                for (int i = 0; i < block && ours.Count < frames; i++)
+                {
+                    if (!GameRun.Fighting) { lost++; host.Run(1); continue; } // between runs: not a run frame
+                    string shot = shots != null && i == block - 1 && ours.Count < block ? Path.Combine(shots, "ours.png") : null;
+                    long t0 = Stopwatch.GetTimestamp();
+                    host.Run(1, shot);
+                    long t1 = Stopwatch.GetTimestamp();
+                    ours.Add(GameRun.Ms(t0, t1));
+                    drawing.Add(GameRun.Ms(drawFrom, t1));
+                }
+                int bareFrom = bareTimes.Count;
+                items = bare.Capture(Time.frameCount - 1);
+                for (int i = 0; i < block && bareTimes.Count < frames; i++)
+                {
+                    long t0 = Stopwatch.GetTimestamp();
+                    bare.Frame(shots != null && i == 0 && bareTimes.Count == 0 ? Path.Combine(shots, "baseline.png") : null);
+                    bareTimes.Add(GameRun.Ms(t0, Stopwatch.GetTimestamp()));
+                }
+                if (drawing.Count > oursFrom && bareTimes.Count > bareFrom)
+                    pairRatios.Add(Quantile(drawing.GetRange(oursFrom, drawing.Count - oursFrom), 0.5) / Quantile(bareTimes.GetRange(bareFrom, bareTimes.Count - bareFrom), 0.5));
+                if (lost > frames * 4) throw new InvalidOperationException("the autoplay spent too long between runs");
+            }
+        }
+        finally
+        {
+            bare.Dispose();
+            auto.Detach();
+        }
+
+        double p50 = Quantile(ours, 0.5), p99 = Quantile(ours, 0.99);
+        double d50 = Quantile(drawing, 0.5), d99 = Quantile(drawing, 0.99);
+        double b50 = Quantile(bareTimes, 0.5), b99 = Quantile(bareTimes, 0.99);
+        Console.WriteLine($"window: {Screen.width}x{Screen.height}");
+        Console.WriteLine($"frames: {ours.Count} ours, {bareTimes.Count} baseline, in blocks of {block}");
+        Console.WriteLine($"meshes_drawn: {items} (last block)");
+        Console.WriteLine($"vertices_drawn: {bare.Vertices} (last block)");
+        if (Options.Flag(args, "--heaviest"))
+            for (int i = 0; i < Math.Min(12, bare.Heaviest.Count); i++) Console.WriteLine($"heavy: {bare.Heaviest[i].name} {bare.Heaviest[i].vertices}");
+        Console.WriteLine($"p50_ms: {p50:0.00}");
+        Console.WriteLine($"p99_ms: {p99:0.00}");
+        Console.WriteLine($"draw_p50_ms: {d50:0.00}");
+        Console.WriteLine($"draw_p99_ms: {d99:0.00}");
+        Console.WriteLine($"baseline_p50_ms: {b50:0.00}");
+        Console.WriteLine($"baseline_p99_ms: {b99:0.00}");
+        Console.WriteLine($"ratio_of_medians: {d50 / b50:0.00}");
+        Console.WriteLine($"ratio: {Quantile(pairRatios, 0.5):0.00}");
+        return 0;
+    }
+
+    static double Quantile(List<double> v, double q) => GameRun.Quantile(v.ToArray(), q);
+
+    /// <summary>This suite again, under a virtual display of its own.</summary>
+    static int UnderXvfb(string[] args)
+    {
+        var psi = new ProcessStartInfo("xvfb-run") { UseShellExecute = false };
+        foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet", typeof(FramesBench).Assembly.Location, "frames", "--in-xvfb" })
+            psi.ArgumentList.Add(a);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        try
+        {
+            using var p = Process.Start(psi)!;
+            p.WaitForExit();
+            return p.ExitCode;
+        }
+        catch (System.ComponentModel.Win32Exception e)
+        {
+            Console.Error.WriteLine("frames: no display and xvfb-run could not start: " + e.Message);
+            return 1;
+        }
+    }
+
+    /// <summary>The bare loop: the meshes our last frame drew, drawn with raylib and rlgl alone.</summary>
+    sealed class BareDraw : IDisposable
+    {
+        struct Item
+        {
+            public Raylib_cs.Mesh mesh;
+            public Matrix4x4 world;
+            public Color color;
+            public float distance;
+        }
+
+        readonly List<Item> _items = new(512);
+
+        /// <summary>Vertices of the meshes captured last.</summary>
+        public int Vertices;
+
+        /// <summary>The captured meshes with the most vertices (name and count), for finding what makes a frame heavy.</summary>
+        public readonly List<(string name, int vertices)> Heaviest = new();
+        SurfaceProgram _toon;
+        Matrix4x4 _view, _proj;
+        Vector3 _eye;
+
+        public int Capture(int frame)
+        {
+            _toon ??= SurfaceProgram.Load("surface.vs", "toon.fs");
+            _items.Clear();
+            Heaviest.Clear();
+            Vertices = 0;
+            var cam = Camera.main;
+            if (cam == null) return 0;
+            _view = cam.worldToCameraMatrix;
+            _proj = cam.projectionMatrix;
+            _eye = cam.transform.position;
+            var all = Renderer.Active;
+            for (int i = 0; i < all.Count; i++)
+            {
+                var r = all[i];
+                if (r.lastDrawnFrame != frame || r.DrawnMesh is not { } mesh) continue;
+                var gpu = GpuMesh.Get(mesh);
+                int mats = r.sharedMaterials.Length, n = mats == 0 ? mesh.subMeshCount : mats;
+                for (int m = 0; m < n; m++)
+                {
+                    int sub = Math.Min(m, mesh.subMeshCount - 1);
+                    if (sub >= gpu.PartCount || gpu.Part(sub).VertexCount == 0) continue;
+                    var mat = r.DrawnMaterial(m);
+                    Vertices += gpu.Part(sub).VertexCount;
+                    Heaviest.Add((r.gameObject.name, gpu.Part(sub).VertexCount));
+                    _items.Add(new Item
+                    {
+                        mesh = gpu.Part(sub),
+                        world = Matrix4x4.Transpose(r.transform.localToWorldMatrix),
+                        color = mat.ResolveColor(r.Block, Shader.ColorId),
+                        distance = Vector3.Distance(_eye, r.bounds.center),
+                    });
+                }
+            }
+            _items.Sort(static (a, b) => a.distance.CompareTo(b.distance));
+            Heaviest.Sort(static (a, b) => b.vertices.CompareTo(a.vertices));
+            return _items.Count;
+        }
+
+        public unsafe void Frame(string shot = null)
+        {
+            RL.BeginDrawing();
+            RL.ClearBackground(new Raylib_cs.Color(120, 180, 230, 255));
+            RG.DrawRenderBatchActive();
+            Matrix4x4 savedProj = RG.GetMatrixProjection(), savedView = RG.GetMatrixModelview();
+            RG.SetMatrixProjection(Matrix4x4.Transpose(_proj));
+            RG.SetMatrixModelView(Matrix4x4.Transpose(_view));
+            RG.EnableDepthTest();
+            RG.EnableDepthMask();
+            RG.SetCullFace(0);
+            RG.EnableBackfaceCulling();
+            _toon.SetFrame(_eye);
+            var material = _toon.Material;
+            material.Maps[0].Texture = GpuTexture.Get(GpuTexture.White);
+            for (int i = 0; i < _items.Count; i++)
+            {
+                var it = _items[i];
+                _toon.Set(_toon.Color, it.color);
+                RL.DrawMesh(it.mesh, material, it.world);
+            }
+            RG.DrawRenderBatchActive();
+            RG.SetCullFace(1);
+            RG.DisableDepthTest();
+            RG.SetMatrixProjection(savedProj);
+            RG.SetMatrixModelView(savedView);
+            if (shot != null)
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(shot))!);
+                var img = RL.LoadImageFromScreen();
+                RL.ExportImage(img, shot);
+                RL.UnloadImage(img);
+            }
+            RL.EndDrawing();
+        }
+
+        public void Dispose() => _toon?.Unload();
+    }
+}
