@@ -15,6 +15,7 @@ public sealed partial class AutoPlayer
 
     bool _stickShown;
     bool _dragGrip;
+    bool _tapping;
     /// <summary>Seconds into the first run, and into the first duel, at which the autoplay calls a moment worth a picture.</summary>
     public const float RunMoment = 4, DuelMoment = 1.2f;
 
@@ -46,6 +47,15 @@ public sealed partial class AutoPlayer
             _duelClock += Time.deltaTime;
             if (!_tookDuelShot && _duelClock > DuelMoment) { _tookDuelShot = true; Moment?.Invoke("duel"); }
             _hand.TapOn(TapPoint());
+            _tapping = true;
+            return;
+        }
+        if (_tapping)
+        {
+            // The taps are over, perhaps with the finger still down on the tap point: lift it, or
+            // the joystick would take the tap point for its base and steer from there.
+            _tapping = false;
+            _hand.Lift();
             return;
         }
 
