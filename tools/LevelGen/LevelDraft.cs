@@ -32,4 +32,6 @@ public sealed class Kind
     public string Name = "";
     public string Template = "";
     public JsonObject Data;
+    /// <summary>Where a shared kind was defined ("kinds.lvl:3"); empty for a level's own.</summary>
+    public string Where = "";
 }

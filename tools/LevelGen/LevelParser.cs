@@ -39,7 +39,15 @@ public sealed class LevelParser
             if (!Split(raw, file, lineNo, out var words, out var data)) continue;
             if (words.Count == 0) continue;
             if (words[0] != "kind") { Error(file, lineNo, "a file of shared kinds holds only \"kind\" lines"); continue; }
+            // Shared kinds reach every level: a second definition would silently change levels
+            // written against the first.
+            if (words.Count > 1 && _kinds.TryGetValue(words[1], out var have) && have.Where.Length > 0)
+            {
+                Error(file, lineNo, $"kind '{words[1]}' is already defined at {have.Where}");
+                continue;
+            }
             AddKind(words, data, file, lineNo);
+            if (words.Count > 1 && _kinds.TryGetValue(words[1], out var added)) added.Where = $"{file}:{lineNo}";
         }
     }
 

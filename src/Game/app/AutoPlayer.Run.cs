@@ -52,9 +52,10 @@ public sealed partial class AutoPlayer
         }
         if (_tapping)
         {
-            // The taps are over, perhaps with the finger still down on the tap point: lift it, or
-            // the joystick would take the tap point for its base and steer from there.
+            // The taps are over: a finger left down from one would hold the joystick's base
+            // where it tapped. Lift it and steer afresh.
             _tapping = false;
+            _dragGrip = false;
             _hand.Lift();
             return;
         }

@@ -74,6 +74,9 @@ public class BarbellObj : MapItemTrigger
             fsm.Add(eActorState.Barbell).Expires(LiftTime).OnEnter(() => Lift(ac, AniName.Gang1)).GoesTo(eActorState.Result_Move);
             fsm.Add(eActorState.BarbellLose).Expires(LoseTime).OnEnter(() => Lift(ac, AniName.Gang2)).GoesTo(eActorState.Win);
         }
+        // The run goes on straight down the row: an animal that came in at a slant would
+        // otherwise run past the next barbells and never stop.
+        if (ac.driver != null) ac.driver.LookDir(transform.forward);
         ac.SetState(eActorState.Result_Move);
         totalValue = Budget(DBStyle.Inst != null ? DBStyle.Inst.index : 0);
     }

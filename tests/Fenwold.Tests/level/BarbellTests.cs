@@ -40,6 +40,20 @@ public class BarbellTests
     }
 
     [Fact]
+    public void An_animal_that_runs_into_the_row_at_a_slant_goes_on_straight_down_it_and_the_run_ends()
+    {
+        using var k = new ObjectKit();
+        k.Build(("Prefabs/Items/barbells", new Vector3(0, 0, 10), ""));
+        k.Player.driver.LookDir(Vector3.Normalize(new Vector3(-1, 0, 1)));
+        k.PutPlayer(new Vector3(0.5f, 0, 9.5f));
+        Assert.Equal(eActorState.Result_Move, k.Player.state);
+        // Moved by its own run: budget 300 lifts the first barbell, strains at the second and wins.
+        k.G.StepUntil(() => k.Player.state == eActorState.Win, 30, "the end of the run");
+        Assert.InRange(k.Player.pos.X, -1, 1);
+        Assert.Equal(1, k.All<Barbell>().Count(b => b.isFly));
+    }
+
+    [Fact]
     public void Lifting_the_last_barbell_wins_the_moment_it_is_flung()
     {
         using var k = new ObjectKit();

@@ -21,6 +21,17 @@ public class LevelGenTests
     }
 
     [Fact]
+    public void A_shared_kind_defined_again_in_another_kinds_file_is_reported_and_the_first_one_holds()
+    {
+        var parser = new LevelParser();
+        parser.ReadKinds("kind tree Prefabs/Oak\n", "kinds.lvl");
+        parser.ReadKinds("# more\nkind tree Prefabs/Birch\nkind bush Prefabs/Bush\n", "kinds_more.lvl");
+        Assert.Equal("kinds_more.lvl:2: kind 'tree' is already defined at kinds.lvl:1", Assert.Single(parser.Errors));
+        Assert.Equal("Prefabs/Oak", parser.Kinds["tree"].Template);
+        Assert.Equal("Prefabs/Bush", parser.Kinds["bush"].Template);
+    }
+
+    [Fact]
     public void The_level_text_places_kinds_and_paths_with_offsets_rows_facing_scale_and_merged_data()
     {
         var level = Parse("""

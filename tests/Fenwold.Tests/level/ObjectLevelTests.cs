@@ -1,4 +1,5 @@
-// The meadow level, which holds one of every kind of level object, played through the real session.
+// The meadow level (the second cut of the third level), which holds one of every kind of level
+// object, played through the real session.
 public class ObjectLevelTests
 {
     const int MeadowLevel = 2;
@@ -6,9 +7,10 @@ public class ObjectLevelTests
     static GameStart StartMeadow(GameFixture g)
     {
         Prefs.SetInt("LevelStyle_nextIndex", MeadowLevel);
+        Prefs.SetString(SDKStyle.Instance.level.key, "b");
         GameBoot.Boot();
         var gs = g.StepToPreFight();
-        Assert.Equal("Level_2_a", gs.mgr.name);
+        Assert.Equal("Level_2_b", gs.mgr.name);
         SessionTests.Drag(g);
         Assert.Equal(eGameState.Fighting, gs.state);
         return gs;
@@ -73,7 +75,7 @@ public class ObjectLevelTests
     public void Every_finale_brings_the_meadow_level_to_a_win(string kind, Type type)
     {
         using var g = new GameFixture(boot: false);
-        Resources.Load<LevelDataStyle>("Levels/Level_2_a").data.resultValue = kind;
+        Resources.Load<LevelDataStyle>("Levels/Level_2_b").data.resultValue = kind;
         var gs = StartMeadow(g);
         Assert.IsType(type, gs.mgr.goal.cur);
         RunToEnd(g, gs, 120);
