@@ -10,6 +10,20 @@ public static class AutoKit
         return auto;
     }
 
+    /// <summary>
+    /// A fresh install whose first level is index <paramref name="index"/> in <paramref name="variant"/>
+    /// of the level test, booted and played for one level by the autoplay (reckless or careful).
+    /// </summary>
+    public static AutoPlayer AutoPlayLevel(this GameFixture g, int index, string variant, bool reckless)
+    {
+        Prefs.SetInt("LevelStyle_nextIndex", index);
+        Prefs.SetString(SDKStyle.Instance.level.key, variant);
+        GameBoot.Boot();
+        var auto = g.AutoPlay(1);
+        auto.Reckless = reckless;
+        return auto;
+    }
+
     /// <summary>Steps until the autoplay has played what it was asked; fails on its failure or after <paramref name="maxSeconds"/> of game time.</summary>
     public static void PlayOut(this GameFixture g, AutoPlayer auto, float maxSeconds)
     {

@@ -33,11 +33,7 @@ public class LevelPlayTests
     AutoLevel Play(int index, string variant, bool reckless)
     {
         using var g = new GameFixture(boot: false);
-        Prefs.SetInt("LevelStyle_nextIndex", index);
-        Prefs.SetString(SDKStyle.Instance.level.key, variant);
-        GameBoot.Boot();
-        var auto = g.AutoPlay(1);
-        auto.Reckless = reckless;
+        var auto = g.AutoPlayLevel(index, variant, reckless);
         string name = "Level_" + index + "_" + variant;
         g.StepUntil(() => GameStart.Inst != null && GameStart.Inst.ui != null && GameStart.Inst.ui.resultOpen, 300, name + "'s end");
         Assert.Contains("LoadLevel:" + name, g.Lines);
