@@ -47,18 +47,8 @@ public class HUDUI : Behaviour
         float top = Screen.height - rt.rect.height * (1 - rt.pivot.Y) * rt.lossyScale.Y;
         if (s.Y > top) s.Y = top;
         if (parent != null && RectTransformUtility.ScreenPointToLocalPointInRectangle(parent, new Vector2(s.X, s.Y), uiCamera, out var local))
-            rt.localPosition = new Vector3(BelowTop(local, rt, parent), 0);
+            rt.localPosition = new Vector3(local, 0);
         else rt.position = new Vector3(s.X, s.Y, 0);
-    }
-
-    /// <summary>
-    /// <paramref name="local"/> lowered just enough that the HUD stays whole under the screen's
-    /// top edge: a tall boss far down the track has its head near the top of the picture.
-    /// </summary>
-    public static Vector2 BelowTop(Vector2 local, RectTransform rt, RectTransform parent)
-    {
-        float over = local.Y + rt.rect.yMax * rt.localScale.Y - parent.rect.yMax;
-        return over > 0 ? new Vector2(local.X, local.Y - over) : local;
     }
 
     public void Clear() => owner = null;

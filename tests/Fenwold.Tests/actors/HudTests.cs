@@ -87,31 +87,4 @@ public class HudTests
         g.Step();
         Assert.Equal(0, pool.hudPoolDic["hud2"].countActive);
     }
-    [Fact]
-    public void A_label_whose_head_is_near_the_top_of_the_picture_stays_whole_under_the_top_edge()
-    {
-        using var g = new GameFixture();
-        var gs = Level(g);
-        var boss = Boss(gs, new Vector3(0, 0, 9), 12);
-        Run(g, gs);
-        boss.Play();
-        g.Step(2);
-        var hud = (RectTransform)boss._hud.transform;
-        Span<Vector3> corners = stackalloc Vector3[4];
-        bool nearTop = false;
-        // The boss lifted step by step until its head leaves the picture's top.
-        for (float lift = 0; lift <= 40; lift += 1)
-        {
-            boss.transform.position = new Vector3(0, lift, 9);
-            g.Step();
-            var head = gs.cam3D.WorldToScreenPoint(boss.head.position);
-            if (head.Y > Screen.height) break;
-            hud.GetWorldCorners(corners);
-            float top = MathF.Max(corners[1].Y, corners[2].Y), height = top - MathF.Min(corners[0].Y, corners[3].Y);
-            if (head.Y + height > Screen.height) nearTop = true;
-            Assert.True(top <= Screen.height + 1, $"label top {top} above the screen's {Screen.height} (head at {head.Y})");
-            Assert.True(MathF.Abs((corners[0].X + corners[2].X) / 2 - head.X) < 3, "the label left its head's side");
-        }
-        Assert.True(nearTop, "no lift brought the head within a label's height of the top");
-    }
 }

@@ -6,9 +6,11 @@ public class AutoPlayWindowTests
     static bool Gold(byte r, byte g, byte b) => r > 220 && g > 150 && b < 100;
     static bool BannerBlue(byte r, byte g, byte b) => b > 170 && r < 140 && b > g;
     static bool TapYellow(byte r, byte g, byte b) => r > 230 && g > 190 && b < 110;
-    static bool PowerBar(byte r, byte g, byte b) => b > r && r < 110 && g < 120;
+    static bool PowerBar(byte r, byte g, byte b) => r < 120 && g < 120 && b < 130;
     static bool Panel(byte r, byte g, byte b) => r > 240 && g > 235 && b > 215;
     static bool ButtonGreen(byte r, byte g, byte b) => g > 150 && r < 120 && b < 140;
+    static bool White(byte r, byte g, byte b) => r > 235 && g > 235 && b > 235;
+    static bool Heart(byte r, byte g, byte b) => r > 200 && g < 110 && b < 130;
 
     [WindowFact]
     public void The_autoplay_wins_a_level_in_the_window_and_its_pictures_show_the_run_the_duel_and_the_result()
@@ -29,11 +31,15 @@ public class AutoPlayWindowTests
         Assert.True(run.Share(Grass, 0, 0.2f, 0.15f, 0.6f) > 0.3, "the run shows no grass at the left edge");
         Assert.True(run.Share(Gold, 0.04f, 0.03f, 0.14f, 0.08f) > 0.3, "the run shows no coin in the gold counter");
         Assert.True(run.Share(BannerBlue, 0.25f, 0.955f, 0.75f, 0.99f) > 0.5, "the run shows no banner at the bottom");
+        // The level's title near the top, and the heart of the HP label over the animal below the middle.
+        Assert.True(run.Share(White, 0.3f, 0.11f, 0.7f, 0.16f) > 0.15, "the run shows no level title");
+        Assert.True(run.Share(Heart, 0, 0.5f, 1, 0.7f, 1) > 0.0015, "the run shows no HP label over the animal");
+        Assert.True(run.Share(Heart, 0, 0.3f, 1, 0.5f, 1) < 0.0015, "the HP label floats far above the animal");
 
         var duel = Shot(shots, "duel");
-        // "TAP!" above the tap ring and the power bar across the upper third.
-        Assert.True(duel.Share(TapYellow, 0.35f, 0.62f, 0.65f, 0.68f) > 0.1, "the duel shows no TAP! prompt");
-        Assert.True(duel.Share(PowerBar, 0.2f, 0.31f, 0.8f, 0.335f) > 0.4, "the duel shows no power bar");
+        // "TAP!" above the tap ring and the power bar low across the screen, clear of the boss.
+        Assert.True(duel.Share(TapYellow, 0.35f, 0.59f, 0.65f, 0.65f) > 0.1, "the duel shows no TAP! prompt");
+        Assert.True(duel.Share(PowerBar, 0.2f, 0.895f, 0.8f, 0.915f) > 0.6, "the duel shows no power bar above the banner");
         Assert.True(duel.DistinctColours() > 60, "the duel is nearly flat");
 
         var result = Shot(shots, "result");

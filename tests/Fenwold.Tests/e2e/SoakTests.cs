@@ -3,21 +3,23 @@ using Xunit.Abstractions;
 
 /// <summary>
 /// Many levels in a row by the autoplay on the headless host: the scene's objects and the
-/// process's memory stay level, and nothing goes wrong. CI plays <see cref="CiLevels"/>; set
-/// FENWOLD_SOAK_LEVELS for another count (200 for the full soak).
+/// process's memory stay level, and nothing goes wrong. The first measure is taken once every
+/// authored level has been played (pools and caches have grown to what the levels need); CI
+/// plays <see cref="CiMeasured"/> levels after that; FENWOLD_SOAK_LEVELS sets the whole count
+/// instead (200 for the full soak).
 /// </summary>
 public class SoakTests
 {
-    public const int CiLevels = 40;
-    // Levels played before the first measure: every authored level once (at least six), so that
-    // the pools and caches already hold what each kind of level object needs.
-    static int WarmUp => Math.Max(6, LevelStyle.Inst.maxLevel + 1);
+    public const int CiMeasured = 30;
 
     readonly ITestOutputHelper _out;
     public SoakTests(ITestOutputHelper output) => _out = output;
 
-    static int Levels =>
-        int.TryParse(Environment.GetEnvironmentVariable("FENWOLD_SOAK_LEVELS"), out int n) && n > WarmUp ? n : CiLevels;
+    /// <summary>Levels before the first measure: each authored level once, and at least six.</summary>
+    static int WarmUp => Math.Max(6, LevelStyle.Inst.maxLevel + 2);
+
+    static int Levels(int warmUp) =>
+        int.TryParse(Environment.GetEnvironmentVariable("FENWOLD_SOAK_LEVELS"), out int n) && n > warmUp ? n : warmUp + CiMeasured;
 
     readonly record struct Measure(int level, int objects, int outside, long managed, long workingSet);
 
@@ -41,12 +43,12 @@ public class SoakTests
     [Fact]
     public void Levels_in_a_row_keep_the_scene_and_memory_level_and_log_no_error()
     {
-        int levels = Levels;
         using var g = new GameFixture();
+        int warmUp = WarmUp, levels = Levels(warmUp);
         var auto = g.AutoPlay(levels);
         var measures = new List<Measure>();
         // Measured as each level ends, with its result on the screen.
-        auto.LevelDone += l => { if (auto.Played.Count >= WarmUp) measures.Add(Take(auto.Played.Count)); };
+        auto.LevelDone += l => { if (auto.Played.Count >= warmUp) measures.Add(Take(auto.Played.Count)); };
         g.PlayOut(auto, levels * 150);
 
         var first = measures[0];
