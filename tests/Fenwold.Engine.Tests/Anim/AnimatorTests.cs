@@ -189,15 +189,16 @@ public class AnimatorTests
         using var e = new EngineFixture();
         var (anim, _) = Model();
         for (int i = 0; i < 10; i++) { anim.CrossFadeInFixedTime(Run, 0.1f); anim.Advance(0.016f); }
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++)
+        Assert.Equal(0, Allocations.Steady(() =>
         {
-            if (i % 20 == 0) anim.CrossFadeInFixedTime(i % 40 == 0 ? Idle : Run, 0.1f, 0, 0.05f);
-            if (i % 30 == 0) anim.SetTrigger(Hit);
-            anim.Advance(0.016f);
-            _ = anim.GetCurrentAnimatorStateInfo(0).length;
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 200; i++)
+            {
+                if (i % 20 == 0) anim.CrossFadeInFixedTime(i % 40 == 0 ? Idle : Run, 0.1f, 0, 0.05f);
+                if (i % 30 == 0) anim.SetTrigger(Hit);
+                anim.Advance(0.016f);
+                _ = anim.GetCurrentAnimatorStateInfo(0).length;
+            }
+        }));
     }
 
     [Fact]

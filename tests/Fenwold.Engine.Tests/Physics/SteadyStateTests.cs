@@ -63,9 +63,7 @@ public class SteadyStateTests
         Run(400, ref tick); // warm up: every pool and list reaches its size
         var gate = GameObject.Find("gate0").GetComponent<Counter>();
         int entersBefore = gate.enters;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Run(400, ref tick);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.Steady(() => Run(400, ref tick));
 
         Assert.True(gate.enters - entersBefore >= 2, "the runner kept crossing the gates while measured");
         Assert.Equal(0, allocated);
@@ -95,11 +93,10 @@ public class SteadyStateTests
         }
         for (int i = 0; i < 5; i++) Cycle();
         int enters = seen.enters;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 20; i++) Cycle();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        int cycles = 0;
+        long allocated = Allocations.Steady(() => { for (int i = 0; i < 20; i++, cycles++) Cycle(); });
 
-        Assert.Equal(enters + 20, seen.enters);
+        Assert.Equal(enters + cycles, seen.enters);
         Assert.Equal(0, allocated);
         Assert.Equal(bodies, world.world.RigidBodies.Count);
 

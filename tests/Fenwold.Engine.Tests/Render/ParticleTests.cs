@@ -56,22 +56,21 @@ public class ParticleTests
         var bursts = Make(p => { p.rateOverTime = 0; p.startLifetime = 0.8f; p.duration = 0.3f; p.loop = true; p.bursts.Add(new ParticleBurst(0, 19)); });
         var stream = Make(p => { p.rateOverTime = 45; p.startLifetime = 1.4f; p.duration = 1; p.loop = true; });
         e.Host.Step(1);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        e.Host.Step(60);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Steady(() => e.Host.Step(60)));
         Assert.InRange(bursts.particleCount, 38, 57);
         Assert.InRange(stream.particleCount, 55, 64);
 
         // Pooled effects are parked switched off and brought back.
         e.Host.Step(1);
-        before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 10; i++)
+        Assert.Equal(0, Allocations.Steady(() =>
         {
-            bursts.gameObject.SetActive(false);
-            bursts.gameObject.SetActive(true);
-            e.Host.Step(1);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 10; i++)
+            {
+                bursts.gameObject.SetActive(false);
+                bursts.gameObject.SetActive(true);
+                e.Host.Step(1);
+            }
+        }));
         Assert.True(bursts.isPlaying);
     }
 

@@ -308,9 +308,7 @@ public class TweenTests
             e.Host.Step(8);
         }
         for (int i = 0; i < 5; i++) Round();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 20; i++) Round();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Steady(() => { for (int i = 0; i < 20; i++) Round(); }));
     }
 
     [Fact]

@@ -176,13 +176,14 @@ public class LevelMgrTests
         mgr.PrePlay();
         mgr.Play();
         mgr.UpdateLogic(0.02f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 500; i++)
+        Assert.Equal(0, Allocations.Steady(() =>
         {
-            mgr.chief.pos = new Vector3(0, 0, i * 0.5f);
-            mgr.UpdateLogic(0.02f);
-            mgr.GetActorsCenter(default, 0.02f);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 500; i++)
+            {
+                mgr.chief.pos = new Vector3(0, 0, i * 0.5f);
+                mgr.UpdateLogic(0.02f);
+                mgr.GetActorsCenter(default, 0.02f);
+            }
+        }));
     }
 }

@@ -1,12 +1,7 @@
 // Steady play allocates nothing: neither the hall waiting for the first drag nor the run.
 public class SteadyAllocationTests
 {
-    static long BytesOver(GameFixture g, int frames)
-    {
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        g.Step(frames);
-        return GC.GetAllocatedBytesForCurrentThread() - before;
-    }
+    static long BytesOver(GameFixture g, int frames) => Allocations.Steady(() => g.Step(frames));
 
     [Fact]
     public void The_hall_and_the_first_seconds_of_a_run_allocate_nothing_frame_after_frame()

@@ -121,9 +121,7 @@ public class SteeringTests
         long Measure(Action step)
         {
             step();
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < 300; i++) step();
-            return GC.GetAllocatedBytesForCurrentThread() - before;
+            return Allocations.Steady(() => { for (int i = 0; i < 300; i++) step(); });
         }
         Assert.Equal(0, Measure(() => p.UpdateLogic(0.02f)));
         gs.isJoystick = false;

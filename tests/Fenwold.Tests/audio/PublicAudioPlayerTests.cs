@@ -186,15 +186,16 @@ public class AudioAllocationTests
             PublicAudioPlayer.PlaySound("sound_getgold", false);
             g.Step(2);
         }
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++)
+        long allocated = Allocations.Steady(() =>
         {
-            PublicAudioPlayer.PlaySound("sound_getfood", false);
-            PublicAudioPlayer.PlaySound("sound_getgold", false);
-            PublicAudioPlayer.PlayMusic(PublicAudioPlayer.MusicRun);
-            g.Step(2);
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < 200; i++)
+            {
+                PublicAudioPlayer.PlaySound("sound_getfood", false);
+                PublicAudioPlayer.PlaySound("sound_getgold", false);
+                PublicAudioPlayer.PlayMusic(PublicAudioPlayer.MusicRun);
+                g.Step(2);
+            }
+        });
         Assert.True(allocated < 1024, $"{allocated} bytes allocated over 200 rounds of sounds and frames");
     }
 }

@@ -10,13 +10,14 @@ public class SteadyTests
                 ("Prefabs/Items/grass_square", new Vector3(0, 0, 90), ""), ("Prefabs/Items/barbells", new Vector3(0, 0, 120), ""),
                 ("Prefabs/Buildings/house", new Vector3(3, 0, 100), ""));
         k.Step(300);                                 // warm up: every effect started and grown
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 300; i++)
+        long bytes = Allocations.Steady(() =>
         {
-            k.Player.pos = new Vector3(-6, 0, i * 0.2f);   // running beside the track, touching nothing
-            k.Step();
-        }
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < 300; i++)
+            {
+                k.Player.pos = new Vector3(-6, 0, i * 0.2f);   // running beside the track, touching nothing
+                k.Step();
+            }
+        });
         Assert.True(bytes == 0, bytes + " bytes allocated over 300 frames");
     }
 
@@ -31,9 +32,7 @@ public class SteadyTests
         k.Step(80);                                  // the last shots' trails have grown; the level's start-up effects are over
         int live = BulletPool.Inst.list.Count;
         Assert.True(live >= 9);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        k.Step(40);
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        long bytes = Allocations.Steady(() => k.Step(40));
         Assert.True(bytes == 0, bytes + " bytes allocated over 40 frames");
         Assert.Equal(live, BulletPool.Inst.list.Count);    // none has run out yet
         Assert.True(((Bullet)BulletPool.Inst.list[0]).curTime > 4f);
@@ -46,9 +45,7 @@ public class SteadyTests
         k.Build(("Prefabs/Traps/launcher", new Vector3(5, 0, 60), "{\"interval\":200,\"maxTime\":1}"));
         k.Step(300);                                 // the pool holds every bullet a second of fire needs
         var launcher = k.Find<LauncherObj>();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        k.Step(180);
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        long bytes = Allocations.Steady(() => k.Step(180));
         Assert.True(launcher.cd != null, "the launcher was still firing");
         Assert.True(bytes == 0, bytes + " bytes allocated over 180 frames of fire");
     }

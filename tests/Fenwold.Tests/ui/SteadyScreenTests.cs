@@ -5,9 +5,7 @@ public class SteadyScreenTests
     {
         GameStart.Inst.enabled = false;
         g.Step(2);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        g.Step(frames);
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        long bytes = Allocations.Steady(() => g.Step(frames));
         GameStart.Inst.enabled = true;
         return bytes;
     }
