@@ -96,11 +96,19 @@ internal sealed partial class PhysicsWorld
             b.jointCount--;
             if (!j.enableCollision)
             {
-                a.jointPeers?.Remove(b);
-                b.jointPeers?.Remove(a);
+                RemovePeer(a.jointPeers, b);
+                RemovePeer(b.jointPeers, a);
             }
         }
         j._body = j._connected = null;
+    }
+
+    // By reference: List.Remove would make the type's equality comparer the first time a joint comes apart.
+    static void RemovePeer(List<BodyLink> peers, BodyLink peer)
+    {
+        if (peers == null) return;
+        for (int i = peers.Count - 1; i >= 0; i--)
+            if (peers[i] == peer) { peers.RemoveAt(i); return; }
     }
 
     /// <summary>A body leaves: its joints come apart and wait to form again.</summary>

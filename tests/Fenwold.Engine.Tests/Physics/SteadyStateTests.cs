@@ -149,6 +149,37 @@ public class SteadyStateTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
+    /// <summary>A kinematic model of <paramref name="parts"/> bodies in a row, each jointed to the one before.</summary>
+    static GameObject JointedModel(string name, int parts, float x)
+    {
+        var model = new GameObject(name);
+        Rigidbody prev = null;
+        for (int i = 0; i < parts; i++)
+        {
+            var part = Body(Box(name + i, new Vector3(x, 1 + 0.5f * i, 0), new Vector3(0.3f), parent: model.transform), kinematic: true);
+            if (prev != null) part.gameObject.AddComponent<CharacterJoint>().connectedBody = prev;
+            prev = part;
+        }
+        return model;
+    }
+
+    [Fact]
+    public void A_jointed_model_first_switched_off_in_play_allocates_nothing_in_the_physics_world()
+    {
+        using var e = NewEngine();
+        Ground();
+        var small = JointedModel("small", 2, -3);
+        var big = JointedModel("big", 16, 3);
+        e.Steps(2);
+        small.SetActive(false); // the code that takes a model apart runs once before
+        e.Steps(1);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        big.SetActive(false);
+        e.Steps(1);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     [Fact]
     public void The_same_scene_played_twice_ends_in_the_same_state()
     {
