@@ -20,8 +20,8 @@ internal sealed partial class PhysicsWorld
     public void Remove(CharacterJoint j)
     {
         Unform(j);
-        if (j._queued) { j._queued = false; _pendingJoints.Remove(j); }
-        if (j._listed) { j._listed = false; _joints.Remove(j); }
+        if (j._queued) { j._queued = false; _pendingJoints.RemoveRef(j); }
+        if (j._listed) { j._listed = false; _joints.RemoveRef(j); }
     }
 
     void FlushJoints()
@@ -96,19 +96,11 @@ internal sealed partial class PhysicsWorld
             b.jointCount--;
             if (!j.enableCollision)
             {
-                RemovePeer(a.jointPeers, b);
-                RemovePeer(b.jointPeers, a);
+                a.jointPeers?.RemoveRef(b);
+                b.jointPeers?.RemoveRef(a);
             }
         }
         j._body = j._connected = null;
-    }
-
-    // By reference: List.Remove would make the type's equality comparer the first time a joint comes apart.
-    static void RemovePeer(List<BodyLink> peers, BodyLink peer)
-    {
-        if (peers == null) return;
-        for (int i = peers.Count - 1; i >= 0; i--)
-            if (peers[i] == peer) { peers.RemoveAt(i); return; }
     }
 
     /// <summary>A body leaves: its joints come apart and wait to form again.</summary>

@@ -189,9 +189,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         }
         l.colliders.Clear();
         world.Remove(l.body);
-        // By reference: List.Remove would make the type's equality comparer the first time.
-        for (int i = _bodies.Count - 1; i >= 0; i--)
-            if (_bodies[i] == l) { _bodies.RemoveAt(i); break; }
+        _bodies.RemoveRef(l);
         rb._link = null;
         rb._hasMovePosition = rb._hasMoveRotation = false;
     }
