@@ -56,14 +56,14 @@ internal sealed partial class PhysicsWorld : IDisposable
 
     /// <summary>
     /// The broad phase's tree keeps the nodes of removed shapes on a free list that grows the
-    /// first time many shapes leave at once (a model of many parts switched off): room for a few
-    /// hundred is made now, by adding shapes and taking them out again.
+    /// first time many shapes leave at once (a model of many parts switched off): room for a
+    /// hundred or so is made now, by adding shapes and taking them out again (half a millisecond).
     /// </summary>
     void SeedTree()
     {
         var body = world.CreateRigidBody();
         body.MotionType = MotionType.Static;
-        for (int i = 0; i < 256; i++)
+        for (int i = 0; i < 64; i++)
         {
             var shape = new Jitter2.Collision.Shapes.SphereShape(0.1f);
             body.AddShape(shape, MassInertiaUpdateMode.Preserve);
@@ -78,7 +78,8 @@ internal sealed partial class PhysicsWorld : IDisposable
     /// island's body set grows the first time it holds many bodies, as do the lists it searches
     /// with when a connection breaks: a model whose joints came apart in play grew them (632 B
     /// and more). The first world fills the pool with islands that have held a few dozen bodies
-    /// and grows the search lists, in a scratch world: one long chain is cut in its middle (both
+    /// and grows the search lists, in a scratch world (about 20 ms, most of it compiling code the
+    /// level build would compile anyway): one long chain is cut in its middle (both
     /// halves are searched), then every chain is taken apart from its end, so that its large
     /// island goes back to the pool whole.
     /// </summary>
@@ -86,7 +87,7 @@ internal sealed partial class PhysicsWorld : IDisposable
     {
         if (s_islandsSeeded) return;
         s_islandsSeeded = true;
-        const int chains = 64, links = 32;
+        const int chains = 96, links = 16;
         var w = new World();
         var made = new JBody[chains * links];
         for (int c = 0; c < chains; c++)
@@ -95,7 +96,7 @@ internal sealed partial class PhysicsWorld : IDisposable
                 var b = made[c * links + i] = w.CreateRigidBody();
                 if (i > 0) w.CreateConstraint<BallSocket>(made[c * links + i - 1], b);
             }
-        var longChain = new JBody[4 * links];
+        var longChain = new JBody[64];
         for (int i = 0; i < longChain.Length; i++)
         {
             longChain[i] = w.CreateRigidBody();
