@@ -54,11 +54,17 @@ public sealed class AnimationSystem : EngineSystem
             try { a.Advance(a.updateMode == AnimatorUpdateMode.UnscaledTime ? unscaledDt : dt); }
             catch (Exception e) { Log.Exception(e, $"Animator on '{a.name}'"); }
         }
-        if (s_holes)
-        {
-            s_live.RemoveAll(static a => a is null);
-            s_holes = false;
-        }
+        if (s_holes) CloseHoles();
+    }
+
+    // By hand: the first RemoveAll with a lambda made its delegate in play.
+    static void CloseHoles()
+    {
+        int kept = 0;
+        for (int i = 0; i < s_live.Count; i++)
+            if (s_live[i] is not null) s_live[kept++] = s_live[i];
+        s_live.RemoveRange(kept, s_live.Count - kept);
+        s_holes = false;
     }
 
     public override void Shutdown()

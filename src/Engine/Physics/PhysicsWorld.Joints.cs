@@ -20,8 +20,8 @@ internal sealed partial class PhysicsWorld
     public void Remove(CharacterJoint j)
     {
         Unform(j);
-        if (j._queued) { j._queued = false; _pendingJoints.Remove(j); }
-        if (j._listed) { j._listed = false; _joints.Remove(j); }
+        if (j._queued) { j._queued = false; _pendingJoints.RemoveRef(j); }
+        if (j._listed) { j._listed = false; _joints.RemoveRef(j); }
     }
 
     void FlushJoints()
@@ -96,8 +96,8 @@ internal sealed partial class PhysicsWorld
             b.jointCount--;
             if (!j.enableCollision)
             {
-                a.jointPeers?.Remove(b);
-                b.jointPeers?.Remove(a);
+                a.jointPeers?.RemoveRef(b);
+                b.jointPeers?.RemoveRef(a);
             }
         }
         j._body = j._connected = null;

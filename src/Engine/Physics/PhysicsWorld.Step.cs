@@ -16,7 +16,7 @@ internal sealed partial class PhysicsWorld
     /// <item>the simulation (the contact filter records trigger overlaps, solid contacts raise events);</item>
     /// <item>world to scene: moving bodies write their transforms, parents before children;</item>
     /// <item>contacts: trigger overlaps and solid contacts that began or ended;</item>
-    /// <item>callbacks, in a stable order.</item>
+    /// <item>callbacks, in a stable order; what they switched on joins.</item>
     /// </list>
     /// </summary>
     public void Step(float dt)
@@ -37,6 +37,9 @@ internal sealed partial class PhysicsWorld
         LoopProfile.End("Physics.SyncOut", t);
         t = LoopProfile.Begin();
         contacts.Deliver();
+        // What the callbacks switched on (a new model when a pickup grows the player) joins now,
+        // in the step that caused it, not in the next step or the next query.
+        Flush();
         LoopProfile.End("Physics.Callbacks", t);
     }
 

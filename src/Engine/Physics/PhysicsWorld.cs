@@ -1,6 +1,7 @@
 using System.Numerics;
 using Jitter2;
 using Jitter2.Dynamics;
+using Jitter2.Dynamics.Constraints;
 using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Fenwold.Engine;
@@ -49,6 +50,64 @@ internal sealed partial class PhysicsWorld : IDisposable
         world.BroadPhaseFilter = new ContactFilter(contacts);
         GameObject.LayerChanged += OnLayerChanged;
         Current = this;
+        SeedIslands();
+        SeedTree();
+    }
+
+    /// <summary>
+    /// The broad phase's tree keeps the nodes of removed shapes on a free list that grows the
+    /// first time many shapes leave at once (a model of many parts switched off): room for a
+    /// hundred or so is made now, by adding shapes and taking them out again (half a millisecond).
+    /// </summary>
+    void SeedTree()
+    {
+        var body = world.CreateRigidBody();
+        body.MotionType = MotionType.Static;
+        for (int i = 0; i < 64; i++)
+        {
+            var shape = new Jitter2.Collision.Shapes.SphereShape(0.1f);
+            body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        }
+        world.Remove(body);
+    }
+
+    static bool s_islandsSeeded;
+
+    /// <summary>
+    /// Jitter2 keeps the islands of connected bodies in one pool for the whole process, and an
+    /// island's body set grows the first time it holds many bodies, as do the lists it searches
+    /// with when a connection breaks: a model whose joints came apart in play grew them (632 B
+    /// and more). The first world fills the pool with islands that have held a few dozen bodies
+    /// and grows the search lists, in a scratch world (about 20 ms, most of it compiling code the
+    /// level build would compile anyway): one long chain is cut in its middle (both
+    /// halves are searched), then every chain is taken apart from its end, so that its large
+    /// island goes back to the pool whole.
+    /// </summary>
+    static void SeedIslands()
+    {
+        if (s_islandsSeeded) return;
+        s_islandsSeeded = true;
+        const int chains = 96, links = 16;
+        var w = new World();
+        var made = new JBody[chains * links];
+        for (int c = 0; c < chains; c++)
+            for (int i = 0; i < links; i++)
+            {
+                var b = made[c * links + i] = w.CreateRigidBody();
+                if (i > 0) w.CreateConstraint<BallSocket>(made[c * links + i - 1], b);
+            }
+        var longChain = new JBody[64];
+        for (int i = 0; i < longChain.Length; i++)
+        {
+            longChain[i] = w.CreateRigidBody();
+            if (i > 0) w.CreateConstraint<BallSocket>(longChain[i - 1], longChain[i]);
+        }
+        w.Remove(longChain[longChain.Length / 2]);
+        for (int i = longChain.Length - 1; i >= 0; i--)
+            if (i != longChain.Length / 2) w.Remove(longChain[i]);
+        for (int c = 0; c < chains; c++)
+            for (int i = links - 1; i >= 0; i--) w.Remove(made[c * links + i]);
+        w.Dispose();
     }
 
     public void Dispose()
@@ -131,7 +190,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         }
         l.colliders.Clear();
         world.Remove(l.body);
-        _bodies.Remove(l);
+        _bodies.RemoveRef(l);
         rb._link = null;
         rb._hasMovePosition = rb._hasMoveRotation = false;
     }

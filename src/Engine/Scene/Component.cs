@@ -37,4 +37,7 @@ public abstract class Component : EngineObject
 
     /// <summary>Called by the engine right after the component joined its object (templates included).</summary>
     internal virtual void OnAttached() { }
+
+    /// <summary>Called by the engine when a copy joins a scene, switched off or not, before any Awake.</summary>
+    internal virtual void OnInstantiated() { }
 }

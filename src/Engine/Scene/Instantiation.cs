@@ -113,6 +113,8 @@ public abstract partial class EngineObject
     {
         go.MarkTemplate(false);
         go.scene = scene;
+        var comps = go._components;
+        for (int i = 0; i < comps.Count; i++) comps[i].OnInstantiated();
         foreach (var ch in go.transform._children) MakeLive(ch.gameObject, scene);
     }
 

@@ -59,10 +59,11 @@ internal static class Lifecycle
     }
 
     // Lists of changed objects, reused: switching objects on and off happens all through play,
-    // and an OnEnable or OnDisable may switch others in turn (so one list would not do).
+    // and an OnEnable or OnDisable may switch others in turn (so one list would not do). Room for
+    // a whole model's nodes: a list that grew in play (a grown model switched off) allocated.
     static readonly Stack<List<GameObject>> s_changedLists = new();
 
-    static List<GameObject> RentList() => s_changedLists.Count > 0 ? s_changedLists.Pop() : new List<GameObject>(16);
+    static List<GameObject> RentList() => s_changedLists.Count > 0 ? s_changedLists.Pop() : new List<GameObject>(128);
 
     static void ReturnList(List<GameObject> list)
     {

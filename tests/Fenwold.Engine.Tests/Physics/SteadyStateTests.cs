@@ -106,6 +106,77 @@ public class SteadyStateTests
         Assert.Equal(bodies - 1, world.world.RigidBodies.Count);
     }
 
+    /// <summary>Switches its target on when something enters its trigger.</summary>
+    sealed class SwitchOn : Behaviour
+    {
+        public GameObject target;
+        protected internal override void OnTriggerEnter(Collider other) => target.SetActive(true);
+    }
+
+    [Fact]
+    public void Bodies_switched_on_by_a_contact_callback_join_in_that_step_so_the_steps_after_allocate_nothing()
+    {
+        using var e = NewEngine();
+        Ground();
+        var runner = Body(Box("runner", new Vector3(0, 0.5f, 0), new Vector3(0.5f)), kinematic: true);
+        var pickup = Box("pickup", new Vector3(0, 0.5f, 3), new Vector3(1), trigger: true);
+        // A model with two jointed parts waiting switched off, as a grown model does.
+        var model = new GameObject("model");
+        model.SetActive(false);
+        var hip = Body(Box("hip", new Vector3(4, 1, 0), new Vector3(0.4f), parent: model.transform), kinematic: true);
+        var leg = Body(Box("leg", new Vector3(4, 0.5f, 0), new Vector3(0.3f), parent: model.transform), kinematic: true);
+        leg.gameObject.AddComponent<CharacterJoint>().connectedBody = hip;
+        pickup.gameObject.AddComponent<SwitchOn>().target = model;
+        var world = PhysicsWorld.Current;
+        e.Steps(2);
+        int bodies = world.world.RigidBodies.Count;
+
+        runner.MovePosition(pickup.transform.position);
+        world.Step(0.02f);
+        Assert.True(model.activeSelf, "the pickup's callback ran");
+        Assert.Equal(bodies + 2, world.world.RigidBodies.Count);
+        Assert.NotNull(hip._link);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 5; i++)
+        {
+            world.Step(0.02f);
+            Physics.Linecast(runner.position, runner.position + Vec3.Forward * 3, out _);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    /// <summary>A kinematic model of <paramref name="parts"/> bodies in a row, each jointed to the one before.</summary>
+    static GameObject JointedModel(string name, int parts, float x)
+    {
+        var model = new GameObject(name);
+        Rigidbody prev = null;
+        for (int i = 0; i < parts; i++)
+        {
+            var part = Body(Box(name + i, new Vector3(x, 1 + 0.5f * i, 0), new Vector3(0.3f), parent: model.transform), kinematic: true);
+            if (prev != null) part.gameObject.AddComponent<CharacterJoint>().connectedBody = prev;
+            prev = part;
+        }
+        return model;
+    }
+
+    [Fact]
+    public void A_jointed_model_first_switched_off_in_play_allocates_nothing_in_the_physics_world()
+    {
+        using var e = NewEngine();
+        Ground();
+        var small = JointedModel("small", 2, -3);
+        var big = JointedModel("big", 16, 3);
+        e.Steps(2);
+        small.SetActive(false); // the code that takes a model apart runs once before
+        e.Steps(1);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        big.SetActive(false);
+        e.Steps(1);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     [Fact]
     public void The_same_scene_played_twice_ends_in_the_same_state()
     {

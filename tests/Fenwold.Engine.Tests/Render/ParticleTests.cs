@@ -75,6 +75,31 @@ public class ParticleTests
     }
 
     [Fact]
+    public void An_effect_copied_in_switched_off_allocates_nothing_when_it_first_plays()
+    {
+        using var e = new EngineFixture(frameTime: 0.05f);
+        // A pond-like template: the splash waits switched off under its parent until something falls in.
+        var template = GameObject.CreateTemplate("pond");
+        var splash = GameObject.CreateTemplate("splash");
+        splash.transform.SetParent(template.transform, false);
+        splash.SetActive(false);
+        var fx = splash.AddComponent<ParticleSystem>();
+        fx.loop = false; fx.duration = 0.3f; fx.rateOverTime = 0; fx.startLifetime = 0.9f;
+        fx.bursts.Add(new ParticleBurst(0, new MinMax(22, 30)));
+        var first = EngineObject.Instantiate(template);
+        var second = EngineObject.Instantiate(template);
+        first.transform.GetChild(0).gameObject.SetActive(true); // the first play of the kind warms the code
+        e.Host.Step(1);
+
+        var played = second.transform.GetChild(0).GetComponent<ParticleSystem>();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        played.gameObject.SetActive(true);
+        e.Host.Step(1);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.InRange(played.particleCount, 22, 30);
+    }
+
+    [Fact]
     public void Gravity_pulls_particles_down_and_local_particles_follow_their_emitter()
     {
         using var e = new EngineFixture(frameTime: 0.05f);

@@ -112,6 +112,10 @@ public sealed partial class ParticleSystem : Behaviour, IListed
         for (int i = 0; i < count; i++) EmitOne();
     }
 
+    // An effect copied in switched off (a splash waiting for its first use) gets its room now,
+    // while the level is built, instead of in the frame it first plays.
+    internal override void OnInstantiated() => Reserve();
+
     // Pooled effects are re-activated to play again: enabling restarts a play-on-awake system,
     // disabling stops and clears it.
     protected override void OnEnable()
