@@ -137,13 +137,14 @@ public class SteadyStateTests
         Assert.Equal(bodies + 2, world.world.RigidBodies.Count);
         Assert.NotNull(hip._link);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 5; i++)
+        Assert.Equal(0, Allocations.Steady(() =>
         {
-            world.Step(0.02f);
-            Physics.Linecast(runner.position, runner.position + Vec3.Forward * 3, out _);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 5; i++)
+            {
+                world.Step(0.02f);
+                Physics.Linecast(runner.position, runner.position + Vec3.Forward * 3, out _);
+            }
+        }));
     }
 
     /// <summary>A kinematic model of <paramref name="parts"/> bodies in a row, each jointed to the one before.</summary>

@@ -87,15 +87,19 @@ public class ParticleTests
         fx.loop = false; fx.duration = 0.3f; fx.rateOverTime = 0; fx.startLifetime = 0.9f;
         fx.bursts.Add(new ParticleBurst(0, new MinMax(22, 30)));
         var first = EngineObject.Instantiate(template);
-        var second = EngineObject.Instantiate(template);
+        var copies = new Queue<ParticleSystem>();
+        for (int i = 0; i < 3; i++) copies.Enqueue(EngineObject.Instantiate(template).transform.GetChild(0).GetComponent<ParticleSystem>());
         first.transform.GetChild(0).gameObject.SetActive(true); // the first play of the kind warms the code
         e.Host.Step(1);
 
-        var played = second.transform.GetChild(0).GetComponent<ParticleSystem>();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        played.gameObject.SetActive(true);
-        e.Host.Step(1);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // Each run plays a copy that has never played.
+        ParticleSystem played = null;
+        Assert.Equal(0, Allocations.Steady(() =>
+        {
+            played = copies.Dequeue();
+            played.gameObject.SetActive(true);
+            e.Host.Step(1);
+        }));
         Assert.InRange(played.particleCount, 22, 30);
     }
 
