@@ -45,7 +45,7 @@ public sealed class RenderSystem : EngineSystem
             return false;
         }
         s._drawer.Load();
-        s._drawer.DrawCamera(cam, false);
+        s._drawer.DrawCamera(cam);
         return cam.targetTexture.isCreated;
     }
 

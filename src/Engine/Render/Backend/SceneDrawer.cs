@@ -6,10 +6,10 @@ using RL = Raylib_cs.Raylib;
 namespace Fenwold.Engine;
 
 /// <summary>
-/// Draws the scene through each camera. Per camera: what is behind (sky, colour or nothing),
-/// then in 3D with the camera's own view and projection: opaque meshes front to back, blob
-/// shadows, transparent meshes back to front, 3D labels, particles and (screen cameras only)
-/// the physics debug lines.
+/// Draws the scene through each camera. Per camera: the clear (colour or nothing), then in 3D
+/// with the camera's own view and projection: opaque meshes front to back, the sky where they
+/// left the view empty, blob shadows, transparent meshes back to front, 3D labels, particles
+/// and (screen cameras only) the physics debug lines.
 /// <para>
 /// The world is +x right, +y up, +z forward and the camera looks along its +z, so the view
 /// and projection are built here (<see cref="Camera"/>) and handed to rlgl transposed (raylib
@@ -66,14 +66,7 @@ internal sealed class SceneDrawer
             while (j >= 0 && Before(c, _cameras[j])) { _cameras[j + 1] = _cameras[j]; j--; }
             _cameras[j + 1] = c;
         }
-        bool firstScreen = true;
-        for (int i = 0; i < _cameras.Count; i++)
-        {
-            var cam = _cameras[i];
-            bool toScreen = cam.targetTexture == null;
-            DrawCamera(cam, toScreen && firstScreen);
-            if (toScreen) firstScreen = false;
-        }
+        for (int i = 0; i < _cameras.Count; i++) DrawCamera(_cameras[i]);
     }
 
     static bool Before(Camera a, Camera b)
@@ -83,8 +76,8 @@ internal sealed class SceneDrawer
         return a.depth < b.depth;
     }
 
-    /// <summary>Draws one camera. <paramref name="screenJustCleared"/>: the host cleared the screen this frame and nothing drew since.</summary>
-    public void DrawCamera(Camera cam, bool screenJustCleared)
+    /// <summary>Draws one camera.</summary>
+    public void DrawCamera(Camera cam)
     {
         var target = cam.targetTexture;
         RG.DrawRenderBatchActive();
@@ -93,11 +86,7 @@ internal sealed class SceneDrawer
             target.Begin();
             if (!target.isCreated) return;
         }
-        int w = target != null ? target.width : RL.GetScreenWidth();
-        int h = target != null ? target.height : RL.GetScreenHeight();
-        int pw = target != null ? target.width : RL.GetRenderWidth();
-        int ph = target != null ? target.height : RL.GetRenderHeight();
-        Clear(cam, target == null && screenJustCleared, w, h, pw, ph);
+        Clear(cam);
 
         Matrix4x4 view = cam.worldToCameraMatrix;
         Matrix4x4 proj = cam.projectionMatrix;
@@ -116,8 +105,8 @@ internal sealed class SceneDrawer
         _toon.SetFrame(eye);
         _unlit.SetFrame(eye);
         _list.Collect(cam, frustum, eye);
-
         DrawItems(_list.Opaque, _list.OpaqueCount);
+        if (cam.clearFlags == CameraClearFlags.Skybox) _sky.Draw(cam);
         RG.DisableBackfaceCulling();
         RG.DisableDepthMask();
         _shadows.Draw(_list.Casters, _list.CasterCount, eye);
@@ -135,13 +124,13 @@ internal sealed class SceneDrawer
         if (target != null) target.End();
     }
 
-    void Clear(Camera cam, bool screenJustCleared, int w, int h, int pw, int ph)
+    void Clear(Camera cam)
     {
         switch (cam.clearFlags)
         {
             case CameraClearFlags.Skybox:
-                if (!screenJustCleared) RL.ClearBackground(ToRl(RenderSettings.skyHorizonColor));
-                _sky.Draw(cam, w, h, pw, ph);
+                // The sky's band draws after the opaque meshes, where they left the view empty.
+                RL.ClearBackground(ToRl(SkyPass.ClearColor));
                 break;
             case CameraClearFlags.SolidColor:
                 RL.ClearBackground(ToRl(cam.backgroundColor));
@@ -199,14 +188,14 @@ internal sealed class SceneDrawer
         var mat = it.material;
         var block = it.block;
         var p = mat.shader.lit ? _toon : _unlit;
-        p.Set(p.Color, mat.ResolveColor(block, Shader.ColorId));
-        p.Set(p.Emission, mat.ResolveColor(block, Shader.EmissionColorId));
+        Color rimColor = default;
+        Vector2 rim = default;
         if (p.RimColor >= 0)
         {
-            p.Set(p.RimColor, mat.ResolveColor(block, Shader.RimColorId));
-            p.Set(p.Rim, new Vector2(mat.ResolveFloat(block, Shader.RimThresholdId), MathF.Max(1e-3f, mat.ResolveFloat(block, Shader.RimSmoothId))));
+            rimColor = mat.ResolveColor(block, Shader.RimColorId);
+            rim = new Vector2(mat.ResolveFloat(block, Shader.RimThresholdId), MathF.Max(1e-3f, mat.ResolveFloat(block, Shader.RimSmoothId)));
         }
-        p.Set(p.Transparent, mat.transparent ? 1f : 0f);
+        p.SetDraw(mat.ResolveColor(block, Shader.ColorId), mat.ResolveColor(block, Shader.EmissionColorId), rimColor, rim, mat.transparent);
         var tex = mat.ResolveTexture(block, Shader.MainTexId);
         p.Material.Maps[0].Texture = GpuTexture.Get(tex ?? GpuTexture.White);
         if (mat.doubleSided) RG.DisableBackfaceCulling();

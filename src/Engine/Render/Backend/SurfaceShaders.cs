@@ -16,6 +16,12 @@ internal sealed class SurfaceProgram
     public int Color, Emission, RimColor, Rim, Transparent;
     public int SunDir, SunColor, Ambient, CamPos, FogColor, FogParams;
 
+    // The last values of the per-draw uniforms. GL keeps a program's uniforms between draws,
+    // so a value equal to the last is not sent again (most meshes share all but the colour).
+    // NaN never equals anything, so the first draw sends every one.
+    Vector4 _color = new(float.NaN), _emission = new(float.NaN), _rimColor = new(float.NaN);
+    Vector4 _rim = new(float.NaN), _transparent = new(float.NaN);
+
     public static unsafe SurfaceProgram Load(string vs, string fs)
     {
         var p = new SurfaceProgram { Shader = RL.LoadShaderFromMemory(ShaderSource.Read(vs), ShaderSource.Read(fs)) };
@@ -53,6 +59,25 @@ internal sealed class SurfaceProgram
     public void Set(int loc, Vector2 v) { if (loc >= 0) RL.SetShaderValue(Shader, loc, v, R.ShaderUniformDataType.Vec2); }
     public void Set(int loc, Color c) { if (loc >= 0) RL.SetShaderValue(Shader, loc, new Vector4(c.r, c.g, c.b, c.a), R.ShaderUniformDataType.Vec4); }
     public void Set(int loc, float f) { if (loc >= 0) RL.SetShaderValue(Shader, loc, f, R.ShaderUniformDataType.Float); }
+
+    /// <summary>The per-draw uniforms: colour, emission, rim colour, rim threshold and softness, and the transparent switch.</summary>
+    public void SetDraw(Color color, Color emission, Color rimColor, Vector2 rim, bool transparent)
+    {
+        SetChanged(Color, ref _color, Vec(color));
+        SetChanged(Emission, ref _emission, Vec(emission));
+        SetChanged(RimColor, ref _rimColor, Vec(rimColor));
+        SetChanged(Rim, ref _rim, new Vector4(rim, 0, 0), R.ShaderUniformDataType.Vec2);
+        SetChanged(Transparent, ref _transparent, new Vector4(transparent ? 1f : 0f), R.ShaderUniformDataType.Float);
+    }
+
+    void SetChanged(int loc, ref Vector4 last, Vector4 v, R.ShaderUniformDataType type = R.ShaderUniformDataType.Vec4)
+    {
+        if (loc < 0 || v == last) return;
+        last = v;
+        RL.SetShaderValue(Shader, loc, v, type);
+    }
+
+    static Vector4 Vec(Color c) => new(c.r, c.g, c.b, c.a);
 
     public static Vector3 Rgb(Color c) => new(c.r, c.g, c.b);
 
