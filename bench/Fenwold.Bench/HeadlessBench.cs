@@ -15,7 +15,7 @@ using Fenwold.Engine;
 /// thread's CPU time (<see cref="ThreadClock"/>), which the machine's load disturbs less;
 /// wall_ratio is the same on wall time.
 /// Options: <c>--rounds N</c> (7), <c>--each</c> (a line per round), <c>--breakdown</c> (times the loop's parts in the last round
-/// and lists the costliest; the timing itself slows that round).
+/// and lists the costliest, <c>--parts N</c> of them (25); the timing itself slows that round).
 /// </summary>
 public static class HeadlessBench
 {
@@ -46,7 +46,7 @@ public static class HeadlessBench
         if (Profile)
         {
             var parts = LoopProfile.Report();
-            for (int i = 0; i < Math.Min(25, parts.Count); i++) Console.WriteLine($"part: {parts[i].part} {parts[i].ms:0.0} ms, {parts[i].bytes} B");
+            for (int i = 0; i < Math.Min(Options.Int(args, "--parts", 25), parts.Count); i++) Console.WriteLine($"part: {parts[i].part} {parts[i].ms:0.0} ms, {parts[i].bytes} B");
         }
         var first = played[0];
         Console.WriteLine($"startup_ms: {startup:0}");

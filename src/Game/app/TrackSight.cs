@@ -180,12 +180,13 @@ public sealed partial class TrackSight
     /// </summary>
     public float ChooseLane(Vector3 at, float hp, float halfWidth, bool worst = false)
     {
+        LookAhead(at, hp);
         float best = float.NegativeInfinity;
         float choice = _lane;
         for (int l = 0; l < Lanes; l++)
         {
             float lane = -TrackHalf + 2 * TrackHalf * l / (Lanes - 1);
-            float s = LaneScore(at, lane, hp, halfWidth);
+            float s = LaneScore(at, lane, halfWidth);
             if (worst) s = -s;
             // Keep to the middle when nothing else counts, and keep a choice once made.
             s -= 0.02f * MathF.Abs(lane);
@@ -199,11 +200,23 @@ public sealed partial class TrackSight
     /// <summary>Labelled gates closer than this along the track are one choice: only one of them is passed.</summary>
     public const float ChoiceDepth = 1f;
 
-    float LaneScore(Vector3 at, float lane, float hp, float halfWidth)
+    /// <summary>A thing within sight of the animal, as every lane's path judges it.</summary>
+    struct Ahead
     {
-        float score = 0;
-        // A path that brushes two gates of one choice may take either: count the worse.
-        float choiceZ = float.NaN, choiceWorst = 0;
+        public Vector3 p;   // its middle
+        public float dz;    // how far ahead
+        public float half;  // half its width across the track
+        public float berth; // room given to it beyond that
+        public float worth;
+        public char op;
+    }
+
+    readonly List<Ahead> _ahead = new();
+
+    // The things shown within sight, in the order they were placed, looked at once for all lanes.
+    void LookAhead(Vector3 at, float hp)
+    {
+        _ahead.Clear();
         for (int i = 0; i < _things.Count; i++)
         {
             var th = _things[i];
@@ -212,21 +225,40 @@ public sealed partial class TrackSight
             p.Z += th.zShift;
             float dz = p.Z - at.Z;
             if (dz < -Behind - th.halfDepth || dz > Horizon + th.halfDepth) continue;
+            _ahead.Add(new Ahead
+            {
+                p = p,
+                dz = dz - th.halfDepth,
+                half = th.half,
+                berth = th.kind == Kind.Hazard ? Berth : -0.1f,
+                worth = Worth(th, hp) * (th.kind == Kind.Hazard ? 1 : Near(dz)),
+                op = th.op,
+            });
+        }
+    }
+
+    float LaneScore(Vector3 at, float lane, float halfWidth)
+    {
+        float score = 0;
+        // A path that brushes two gates of one choice may take either: count the worse.
+        float choiceZ = float.NaN, choiceWorst = 0;
+        for (int i = 0; i < _ahead.Count; i++)
+        {
+            var a = _ahead[i];
             // Where the player will be when it reaches the thing on the way to this lane (beside
             // it, where it will be a moment later: away from it or into it).
-            float reach = Reach * MathF.Max(MinReach, dz - th.halfDepth + 0.5f);
+            float reach = Reach * MathF.Max(MinReach, a.dz + 0.5f);
             float x = at.X + Math.Clamp(lane - at.X, -reach, reach);
-            float gap = th.half + halfWidth + (th.kind == Kind.Hazard ? Berth : -0.1f);
-            if (MathF.Abs(x - p.X) >= gap) continue;
-            float w = Worth(th, hp) * (th.kind == Kind.Hazard ? 1 : Near(dz));
-            if (th.op == '\0') { score += w; continue; }
-            if (!float.IsNaN(choiceZ) && MathF.Abs(p.Z - choiceZ) < ChoiceDepth)
+            if (MathF.Abs(x - a.p.X) >= a.half + halfWidth + a.berth) continue;
+            float w = a.worth;
+            if (a.op == '\0') { score += w; continue; }
+            if (!float.IsNaN(choiceZ) && MathF.Abs(a.p.Z - choiceZ) < ChoiceDepth)
             {
                 choiceWorst = MathF.Min(choiceWorst, w);
                 continue;
             }
             if (!float.IsNaN(choiceZ)) score += choiceWorst;
-            choiceZ = p.Z;
+            choiceZ = a.p.Z;
             choiceWorst = w;
         }
         if (!float.IsNaN(choiceZ)) score += choiceWorst;
