@@ -22,7 +22,14 @@ internal sealed partial class ContactTracker
     readonly List<ContactPair> _snapshots = new(32);
     readonly Stack<ContactPair> _pool = new(64);
 
-    public ContactTracker(PhysicsWorld owner) { _owner = owner; }
+    /// <summary>Pairs made ahead: more touching at once than ever before (a crowd landing) takes them from the pool.</summary>
+    const int Spare = 64;
+
+    public ContactTracker(PhysicsWorld owner)
+    {
+        _owner = owner;
+        for (int i = 0; i < Spare; i++) _pool.Push(new ContactPair());
+    }
 
     internal int LiveTriggerCount => _liveTriggers.Count;
     internal int LiveSolidCount => _liveSolids.Count;

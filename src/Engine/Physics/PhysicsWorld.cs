@@ -47,11 +47,34 @@ internal sealed partial class PhysicsWorld : IDisposable
     {
         world = new World { Gravity = Physics.gravity };
         contacts = new ContactTracker(this);
+        SeedStep();
         world.BroadPhaseFilter = new ContactFilter(contacts);
         GameObject.LayerChanged += OnLayerChanged;
         Current = this;
         SeedIslands();
         SeedTree();
+    }
+
+    /// <summary>
+    /// Jitter2's step keeps lists sized to the most bodies, contacts and islands it has met, a
+    /// table of the overlapping pairs and a pool of contact records; each grows the first time
+    /// play reaches a new high (a crowd woken at once, a model falling apart). One step of a few
+    /// hundred touching spheres, far below the level and before anything else is in the world,
+    /// sizes them, and taking the spheres out again fills the pool (about a millisecond).
+    /// </summary>
+    void SeedStep()
+    {
+        const int islands = 128, perIsland = 3;
+        var made = new JBody[islands * perIsland];
+        for (int i = 0; i < islands; i++)
+            for (int k = 0; k < perIsland; k++)
+            {
+                var b = made[i * perIsland + k] = world.CreateRigidBody();
+                b.AddShape(new Jitter2.Collision.Shapes.SphereShape(0.5f));
+                b.Position = new Jitter2.LinearMath.JVector(i * 4f, -10000f, k * 0.9f);
+            }
+        world.Step(1f / 60f, multiThread: false);
+        for (int i = 0; i < made.Length; i++) world.Remove(made[i]);
     }
 
     /// <summary>
@@ -221,10 +244,18 @@ internal sealed partial class PhysicsWorld : IDisposable
         finally { _flushing = false; }
     }
 
+    /// <summary>A new Jitter2 body whose sets of contacts and connections have room for a few (they start empty and would grow in the step that first touches it).</summary>
+    JBody NewBody()
+    {
+        var b = world.CreateRigidBody();
+        JitterRoom.Make(b);
+        return b;
+    }
+
     void AddBody(Rigidbody rb)
     {
         var t = rb.transform;
-        var jb = world.CreateRigidBody();
+        var jb = NewBody();
         var l = new BodyLink(jb, rb) { depth = Depth(t) };
         rb._link = l;
         jb.BeginCollide += s_onBegin;
@@ -301,7 +332,7 @@ internal sealed partial class PhysicsWorld : IDisposable
                 c._parkedShape = null;
                 if (link == null)
                 {
-                    link = new BodyLink(world.CreateRigidBody(), null);
+                    link = new BodyLink(NewBody(), null);
                     link.body.MotionType = MotionType.Static;
                 }
                 var jb = link.body;

@@ -178,6 +178,32 @@ public class SteadyStateTests
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
+    /// <summary>Boxes dropped side by side from rising heights: they land and tumble into each other.</summary>
+    static Rigidbody[] Drop(string name, int count, float x)
+    {
+        var boxes = new Rigidbody[count];
+        for (int i = 0; i < count; i++) boxes[i] = DynamicBox(name + i, new Vector3(x + 0.6f * i, 3f + 0.4f * i, 0));
+        return boxes;
+    }
+
+    [Fact]
+    public void Bodies_touching_something_for_the_first_time_in_play_allocate_nothing()
+    {
+        using var e = NewEngine();
+        Ground();
+        Drop("early", 12, -8); // the same landings and tumbles once before: every shared list reaches its size
+        e.Steps(150);
+        var late = Drop("late", 3, 4); // new bodies, each with nothing touched yet
+        e.Steps(2);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        e.Steps(80);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.All(late, b => Assert.True(b.position.Y < 1.5f, b.name + " has landed"));
+        Assert.Equal(0, allocated);
+    }
+
     [Fact]
     public void The_same_scene_played_twice_ends_in_the_same_state()
     {
