@@ -43,12 +43,25 @@ public class HUDUI : Behaviour
         bool show = s.Z > 0 && s.Z < MaxDistance;
         if (gameObject.activeSelf != show) gameObject.SetActive(show);
         if (!show || rt == null) return;
-        // A tall actor close by would push its label off the top of the screen.
-        float top = Screen.height - rt.rect.height * (1 - rt.pivot.Y) * rt.lossyScale.Y;
+        // A tall actor close by would push its label off the top of the screen, or under the
+        // gold counter along the top.
+        float top = Ceiling(gs.ui, uiCamera) - rt.rect.height * (1 - rt.pivot.Y) * rt.lossyScale.Y;
         if (s.Y > top) s.Y = top;
         if (parent != null && RectTransformUtility.ScreenPointToLocalPointInRectangle(parent, new Vector2(s.X, s.Y), uiCamera, out var local))
             rt.localPosition = new Vector3(local, 0);
         else rt.position = new Vector3(s.X, s.Y, 0);
+    }
+
+    /// <summary>The highest a label may reach on screen: the top edge, or the bottom of the gold counter while it shows.</summary>
+    static float Ceiling(UIRoot ui, Camera uiCamera)
+    {
+        float ceiling = Screen.height;
+        var gold = ui != null && ui.GoldBox != null ? ui.GoldBox.transform as RectTransform : null;
+        if (gold == null || !gold.gameObject.activeInHierarchy) return ceiling;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        gold.GetWorldCorners(corners);
+        float bottom = RectTransformUtility.WorldToScreenPoint(uiCamera, corners[0]).Y;
+        return bottom > 0 && bottom < ceiling ? bottom : ceiling;
     }
 
     public void Clear() => owner = null;

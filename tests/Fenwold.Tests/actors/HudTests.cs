@@ -56,8 +56,14 @@ public class HudTests
         var rt = (RectTransform)near._hud.transform;
         var corners = new Vector3[4];
         rt.GetWorldCorners(corners);
-        Assert.True(corners[1].Y <= Screen.height + 0.5f, $"label top at {corners[1].Y} of {Screen.height}");
-        Assert.True(corners[1].Y > Screen.height - 2 * rt.rect.height, "the label is pushed down only as far as it must");
+        // Below the gold counter along the top, as close under it as it fits.
+        var gold = new Vector3[4];
+        ((RectTransform)gs.ui.GoldBox.transform).GetWorldCorners(gold);
+        float ceiling = RectTransformUtility.WorldToScreenPoint(gs.camUI, gold[0]).Y;
+        Assert.InRange(ceiling, Screen.height * 0.8f, Screen.height - 1f);
+        float labelTop = RectTransformUtility.WorldToScreenPoint(gs.camUI, corners[1]).Y;
+        Assert.True(labelTop <= ceiling + 0.5f, $"label top at {labelTop}, gold counter's bottom at {ceiling}");
+        Assert.True(labelTop > ceiling - 2 * rt.rect.height * rt.lossyScale.Y, "the label is pushed down only as far as it must");
         Assert.False(far._hud.gameObject.activeSelf);
     }
 
