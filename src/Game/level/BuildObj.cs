@@ -25,7 +25,11 @@ public class BuildObj : MapItemTrigger
         // Its own pieces start inside its volume and fly through it: they do not break it again.
         if (other == null || other.transform.IsChildOf(transform)) return;
         target = other.transform;
-        if (bi != null) bi.PlayByPos(transform.position);
+        // The pieces burst away from whatever ran in, on along its way: not back at it and at
+        // the camera following it.
+        var at = transform.position;
+        var from = other.transform.position;
+        if (bi != null) bi.PlayByPos(from.X, at.Y, from.Z);
     }
 
     protected override void Update()

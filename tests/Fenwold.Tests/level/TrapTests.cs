@@ -129,15 +129,21 @@ public class TrapTests
         Assert.Equal(0, house.bi.time);
         Assert.True(house.bi.source.activeSelf);
         Assert.False(house.bi.target.activeSelf);
-        var pieces = house.bi.pieceBodies;
-        var rest = pieces.Select(p => p.transform.position).ToArray();
+        var rest = house.bi.target.GetComponentsInChildren<MeshFilter>(true).ToDictionary(m => m.name, m => m.transform.position);
+        Assert.True(rest.Count >= 4, "the broken cottage has its pieces");
 
         k.PutPlayer(new Vector3(1, 0, 9), 30);
         Assert.True(house.bi.IsPlaying);
         Assert.False(house.bi.source.activeSelf);
         Assert.True(house.bi.target.activeSelf);
+        var pieces = house.bi.pieceBodies;
+        Assert.Equal(rest.Count, pieces.Length);
         Assert.All(pieces, p => Assert.False(p.isKinematic));
-        Assert.True(pieces.Zip(rest).Count(x => Vector3.Distance(x.First.transform.position, x.Second) > 0.5f) >= pieces.Length / 2);
+        var moved = pieces.Select(p => p.transform.position - rest[p.name]).ToArray();
+        Assert.True(moved.Count(d => d.Length() > 0.5f) >= pieces.Length / 2, "most pieces flew");
+        // On away from the runner, none back at it (and at the camera behind it).
+        Assert.True(moved.Average(d => d.Z) > 0.5f, $"the pieces went forward by {moved.Average(d => d.Z):0.00} m on average");
+        Assert.All(pieces.Zip(moved), x => Assert.True(x.Second.Z > -0.5f, $"{x.First.name} flew back {-x.Second.Z:0.00} m"));
 
         k.PutPlayer(new Vector3(1, 0, 24), 2);
         Assert.True(house.gameObject.activeSelf);
