@@ -103,14 +103,16 @@ public partial class LevelMgr : Behaviour
         else if (s == eActorState.Death) session.GameOver(false, 0);
     }
 
-    /// <summary>The camera anchor's pose: the finale's once it follows the goal, else on the player along its heading.</summary>
+    /// <summary>The camera anchor's pose: the finale's once it follows the goal, else on the player along its heading (held once it has won).</summary>
     public CenterData GetActorsCenter(CenterData db, float dtv)
     {
         if (goal != null && goal.isGoalFollow()) return goal.GetActorsCenter(db, dtv);
         if (chief == null) return db;
         var t = chief.transform;
         db.pos = t.position;
-        db.q = Rotation.LookRotation(t.forward, Vec3.Up);
+        // A winner turns round to face the camera: the camera stays where it is rather than
+        // swinging round with it.
+        if (chief.state != eActorState.Win) db.q = Rotation.LookRotation(t.forward, Vec3.Up);
         return db;
     }
 

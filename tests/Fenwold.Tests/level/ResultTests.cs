@@ -80,6 +80,11 @@ public class ResultTests
         Assert.True(Vector3.Distance(r.ePos, k.Player.pos) < 0.05f);
         Assert.Null(r.head);
         Assert.Equal(k.Player.pos, k.Mgr.GetActorsCenter(default, 0.02f).pos);   // the camera stays on the animal
+        // The winner turns round to face the camera; the camera does not swing round with it.
+        k.Step(30);
+        Assert.True(k.Player.transform.forward.Z < -0.5f, $"the winner faces {k.Player.transform.forward}");
+        var behind = new CenterData(k.Player.pos, Quaternion.Identity);
+        Assert.Equal(Quaternion.Identity, k.Mgr.GetActorsCenter(behind, 0.02f).q);
     }
 
     [Fact]
