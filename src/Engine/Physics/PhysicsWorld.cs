@@ -60,7 +60,8 @@ internal sealed partial class PhysicsWorld : IDisposable
     /// table of the overlapping pairs and a pool of contact records; each grows the first time
     /// play reaches a new high (a crowd woken at once, a model falling apart). One step of a few
     /// hundred touching spheres, far below the level and before anything else is in the world,
-    /// sizes them, and taking the spheres out again fills the pool (about a millisecond).
+    /// sizes them, and taking the spheres out again fills the pool (6-8 ms a world; the
+    /// process's first, about 80 ms, mostly compiles the step the first level would compile anyway).
     /// </summary>
     void SeedStep()
     {

@@ -12,7 +12,7 @@ namespace Fenwold.Engine;
 /// the sky is the plain ground colour; the clear fills the rest with that colour. It draws
 /// after the opaque meshes, so the depth test skips what they cover. On a software
 /// rasteriser a whole-view per-pixel sky cost a tenth of a frame, and even a plain
-/// depth-tested fill of the view costs a few percent; per pixel there is now only the
+/// depth-tested fill of the view costs several percent; per pixel there is now only the
 /// sun's disc, and only while the sun is in view.
 /// </summary>
 internal sealed class SkyPass
@@ -62,7 +62,11 @@ internal sealed class SkyPass
         var t = cam.transform;
         float ty = cam.orthographic ? 0 : MathF.Tan(cam.fieldOfView * 0.5f * Mathf.Deg2Rad);
         float tx = ty * cam.aspect;
-        Vector3 right = t.right, up = t.up, forward = t.forward, sun = -RenderSettings.sunDirection.Normalized();
+        Vector3 right = t.right, up = t.up, forward = t.forward;
+        float bottom = BandBottom(right * tx, up * ty, forward);
+        if (bottom >= 1f) return; // looking down at the ground: the clear's colour is all there is
+
+        var sun = -RenderSettings.sunDirection.Normalized();
         Set(_right, right * tx);
         Set(_up, up * ty);
         Set(_forward, forward);
@@ -72,9 +76,6 @@ internal sealed class SkyPass
         Set(_sunDir, -sun);
         Set(_sunColor, SurfaceProgram.Rgb(RenderSettings.sunColor));
         if (_sunInView >= 0) RL.SetShaderValue(_shader, _sunInView, SunInView(sun, right, up, forward, tx, ty) ? 1f : 0f, R.ShaderUniformDataType.Float);
-
-        float bottom = BandBottom(right * tx, up * ty, forward);
-        if (bottom >= 1f) return;
         if (_bandBottom >= 0) RL.SetShaderValue(_shader, _bandBottom, bottom, R.ShaderUniformDataType.Float);
 
         var gpu = GpuMesh.Get(_grid);
