@@ -3,7 +3,8 @@ namespace Fenwold.Engine;
 /// <summary>
 /// The UI layer in the frame (order 100, after the 3D scene):
 /// <list type="number">
-/// <item>Input: canvases fitted and laid out, then the event system turns the pointer into UI events;</item>
+/// <item>Input: the event system turns the pointer into UI events; a press or release is tested
+/// against the layout brought up to date first, while hover and drags use the one drawn last frame;</item>
 /// <item>Animate: colour cross-fades advance;</item>
 /// <item>PreRender: controls, layouts and rectangles brought up to date with this frame's changes;</item>
 /// <item>Render (window only): canvases drawn in sorting order over the 3D scene.</item>
@@ -25,7 +26,9 @@ public sealed class UISystem : EngineSystem
 
     public override void Input()
     {
-        UIScene.Build();
+        // Laying out costs as much as the rest of the UI's frame; hover and drags do without.
+        if (UIScene.BuiltFrame != Time.frameCount - 1 || Fenwold.Engine.Input.GetMouseButtonDown(0) || Fenwold.Engine.Input.GetMouseButtonUp(0))
+            UIScene.Build();
         EventSystem.current?.Process();
     }
 

@@ -47,6 +47,24 @@ public class EventSystemTests
     }
 
     [Fact]
+    public void A_press_lands_where_the_ui_stands_now_when_it_moved_after_the_last_frame()
+    {
+        using var e = UIFixture.Start();
+        UIBuilder.EventSystem();
+        var canvas = UIBuilder.Canvas();
+        var box = Box(canvas.transform, "Box", new Vector2(0, 300), new Vector2(100, 100));
+        var probe = box.gameObject.AddComponent<Probe>();
+        e.Host.Input.Move(270, 480);
+        e.Host.Step(2);
+        Assert.Empty(probe.log);
+
+        box.rectTransform.anchoredPosition = Vector2.Zero; // under the pointer now; last frame's layout has it above
+        e.Host.Input.Down(270, 480);
+        e.Host.Step(1);
+        Assert.Equal(new[] { "enter", "down" }, probe.log);
+    }
+
+    [Fact]
     public void The_ui_ray_lists_targets_top_most_first_and_skips_non_targets_hidden_groups_and_clipped_parts()
     {
         using var e = UIFixture.Start();

@@ -54,6 +54,9 @@ internal static class UIScene
     static readonly List<Transform> s_stack = new();
 
     public static List<Entry> Entries => s_entries;
+
+    /// <summary>The frame of the last <see cref="Build"/> (-1: none since the reset).</summary>
+    public static int BuiltFrame { get; private set; } = -1;
     public static List<Slot> Slots => s_slots;
 
     public static void Register(IUIUpdatable u) { if (!s_updatables.Contains(u)) s_updatables.Add(u); }
@@ -62,11 +65,13 @@ internal static class UIScene
     public static void Reset()
     {
         s_sorted.Clear(); s_entries.Clear(); s_slots.Clear(); s_updatables.Clear(); s_stack.Clear();
+        BuiltFrame = -1;
     }
 
     /// <summary>Brings every canvas up to date and lists its graphics in draw order.</summary>
     public static void Build()
     {
+        BuiltFrame = Time.frameCount;
         int n = s_updatables.Count;
         for (int i = 0; i < n && i < s_updatables.Count; i++)
         {
