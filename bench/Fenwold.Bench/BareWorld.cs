@@ -13,7 +13,9 @@ using JBody = Jitter2.Dynamics.RigidBody;
 /// a trigger, or on layers that ignore each other, are turned away by the cheapest filter that
 /// does it (a tag on the shape): the engine's trigger overlaps, contact tracking, callbacks and
 /// scene sync are what the copy leaves out. Kinematic bodies keep their velocities, so the
-/// player runs on through the level's track as it did when copied.
+/// player runs on through the level's track as it did when copied. With <c>trimPairs</c> the
+/// copy's pair table is cut as the engine cuts its own (<see cref="PairTable"/>): the baseline
+/// for what the engine costs over physics tuned alike.
 /// </summary>
 public sealed class BareWorld : IDisposable
 {
@@ -22,7 +24,7 @@ public sealed class BareWorld : IDisposable
     public int Bodies { get; }
     public int Shapes { get; }
 
-    public BareWorld(World from)
+    public BareWorld(World from, bool trimPairs = false)
     {
         _world = new World
         {
@@ -33,6 +35,7 @@ public sealed class BareWorld : IDisposable
             EnableAuxiliaryContactPoints = from.EnableAuxiliaryContactPoints,
         };
         _world.BroadPhaseFilter = new TagFilter();
+        if (trimPairs) PairTable.Shrink(_world);
         int shapes = 0;
         foreach (var shape in from.NullBody.Shapes)
         {

@@ -13,7 +13,8 @@ using Fenwold.Engine;
 /// compiling, as in any process's first level). Figures are medians over the other rounds
 /// (slowest_frame_ms: the level's slowest frame, where hitches show). The ratio is taken on the
 /// thread's CPU time (<see cref="ThreadClock"/>), which the machine's load disturbs less;
-/// wall_ratio is the same on wall time.
+/// wall_ratio is the same on wall time. A second copy, its pair table cut as the engine cuts
+/// its own, gives trimmed_ratio: the engine's and the game's cost over physics tuned alike.
 /// Options: <c>--rounds N</c> (7), <c>--each</c> (a line per round), <c>--breakdown</c> (times the loop's parts in the last round
 /// and lists the costliest, <c>--parts N</c> of them (25); the timing itself slows that round).
 /// </summary>
@@ -64,6 +65,8 @@ public static class HeadlessBench
         Console.WriteLine($"level_cpu_ms: {Median(played, l => l.cpuMs):0.0} ({(ThreadClock.IsCpu ? "thread CPU time" : "wall time: no thread clock here")})");
         Console.WriteLine($"autoplay_cpu_ms: {Median(played, l => l.autoCpuMs):0.0}");
         Console.WriteLine($"baseline_cpu_ms: {Median(played, l => l.bareCpuMs):0.0}");
+        Console.WriteLine($"baseline_trimmed_cpu_ms: {Median(played, l => l.trimmedCpuMs):0.0} (the bare world with its pair table cut as the engine cuts its own)");
+        Console.WriteLine($"trimmed_ratio: {Median(played, l => (l.cpuMs - l.autoCpuMs) / l.trimmedCpuMs):0.00}");
         Console.WriteLine($"wall_ratio: {Median(played, l => (l.wallMs - l.autoMs) / l.bareMs):0.00}");
         Console.WriteLine($"ratio: {Median(played, l => (l.cpuMs - l.autoCpuMs) / l.bareCpuMs):0.00}");
         return 0;
@@ -73,7 +76,7 @@ public static class HeadlessBench
     {
         public int index, frames, steps, bodies, shapes;
         public bool won;
-        public double wallMs, autoMs, bareMs, slowestMs, cpuMs, autoCpuMs, bareCpuMs;
+        public double wallMs, autoMs, bareMs, slowestMs, cpuMs, autoCpuMs, bareCpuMs, trimmedCpuMs;
         public double GameSeconds => frames / 60.0;
     }
 
@@ -96,7 +99,7 @@ public static class HeadlessBench
 
         game.StepUntil(() => GameRun.Fighting, 600, "the autoplay's first run");
         var level = new Level { index = DBStyle.Inst.index };
-        BareWorld bare = null;
+        BareWorld bare = null, trimmed = null;
         long steps0 = Time.fixedStepCount, auto0 = autoTicks, wall = 0;
         LoopProfile.Clear();
         LoopProfile.Enabled = Profile;
@@ -108,7 +111,11 @@ public static class HeadlessBench
             long took = Stopwatch.GetTimestamp() - f0;
             wall += took;
             level.slowestMs = Math.Max(level.slowestMs, took * 1000.0 / Stopwatch.Frequency);
-            if (++level.frames == CopyAtFrame) bare = new BareWorld(PhysicsWorld.Current.world);
+            if (++level.frames == CopyAtFrame)
+            {
+                bare = new BareWorld(PhysicsWorld.Current.world);
+                trimmed = new BareWorld(PhysicsWorld.Current.world, trimPairs: true);
+            }
             if (level.frames > 60 * 600) throw new InvalidOperationException("the level did not end within 10 minutes of play");
         }
         level.cpuMs = ThreadClock.NowMs() - cpu0;
@@ -130,6 +137,10 @@ public static class HeadlessBench
         level.bareCpuMs = ThreadClock.NowMs() - bc0;
         level.bareMs = GameRun.Ms(b0, Stopwatch.GetTimestamp());
         bare.Dispose();
+        bc0 = ThreadClock.NowMs();
+        for (int i = 0; i < level.steps; i++) trimmed.Step(dt);
+        level.trimmedCpuMs = ThreadClock.NowMs() - bc0;
+        trimmed.Dispose();
         return level;
     }
 

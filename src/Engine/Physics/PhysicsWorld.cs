@@ -53,6 +53,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         Current = this;
         SeedIslands();
         SeedTree();
+        PairTable.Shrink(world);
     }
 
     /// <summary>
