@@ -134,6 +134,7 @@ public sealed partial class Animator
         float w = FadeWeight;
         if (_fade == FadeSource.State) Sample(_fromState, _fromTime, _fromPos, _fromRot, _fromScale);
         bool blend = _fade != FadeSource.None && w < 1f;
+        int batch = Transform.BeginPoseBatch();
         for (int i = 0; i < _nodes.Length; i++)
         {
             Vector3 p = _pos[i], s = _scale[i];
@@ -150,11 +151,8 @@ public sealed partial class Animator
 
             var t = _nodes[i];
             if (t is null || t.IsDestroyed) continue;
-            byte c = _channels[i];
             // Unchanged values are not written, so still nodes keep their cached world poses.
-            if ((c & PosBit) != 0 && t.localPosition != p) t.localPosition = p;
-            if ((c & RotBit) != 0 && t.localRotation != r) t.localRotation = r;
-            if ((c & ScaleBit) != 0 && t.localScale != s) t.localScale = s;
+            t.SetLocalPose(batch, _channels[i], p, r, s); // the channel bits are the transform's
         }
     }
 }

@@ -21,6 +21,8 @@ public abstract partial class EngineObject
     /// <summary>True once the object has been destroyed (or for the default null).</summary>
     public bool IsDestroyed { get; internal set; }
 
+    // Inlined: "x != null" runs everywhere, and folds to two tests when inlined.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public static bool operator ==(EngineObject a, EngineObject b)
     {
         bool aNull = a is null || a.IsDestroyed;
@@ -29,6 +31,7 @@ public abstract partial class EngineObject
         return ReferenceEquals(a, b);
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public static bool operator !=(EngineObject a, EngineObject b) => !(a == b);
 
     public static implicit operator bool(EngineObject o) => !(o is null) && !o.IsDestroyed;

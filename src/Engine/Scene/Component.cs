@@ -9,6 +9,9 @@ public abstract class Component : EngineObject
     /// <summary>The object this component is attached to.</summary>
     public GameObject gameObject { get; internal set; }
 
+    /// <summary>What the component is to the UI's layout pass (see <see cref="GameObject._uiRoles"/>).</summary>
+    internal virtual UIRole UIRoles => UIRole.None;
+
     public Transform transform => gameObject.transform;
 
     public override string name

@@ -8,6 +8,8 @@ namespace Fenwold.Engine;
 public sealed class GameObject : EngineObject
 {
     internal readonly List<Component> _components = new(4);
+    /// <summary>The union of the components' <see cref="Component.UIRoles"/>.</summary>
+    internal UIRole _uiRoles;
     bool _activeSelf = true;
     internal bool _activeInHierarchy;
     int _layer;
@@ -122,6 +124,7 @@ public sealed class GameObject : EngineObject
     {
         c.gameObject = this;
         _components.Add(c);
+        _uiRoles |= c.UIRoles;
         c.OnAttached();
     }
 
@@ -150,7 +153,12 @@ public sealed class GameObject : EngineObject
         return nt;
     }
 
-    internal void RemoveComponentInternal(Component c) => _components.Remove(c);
+    internal void RemoveComponentInternal(Component c)
+    {
+        if (!_components.Remove(c)) return;
+        _uiRoles = UIRole.None;
+        for (int i = 0; i < _components.Count; i++) _uiRoles |= _components[i].UIRoles;
+    }
 
     /// <summary>The components in order of attachment; do not modify.</summary>
     public IReadOnlyList<Component> components => _components;

@@ -307,6 +307,38 @@ public class Transform : Component
         for (int i = 0; i < ch.Count; i++) ch[i].MarkDirty();
     }
 
+    static int s_batch;
+    int _markedInBatch;
+
+    /// <summary>
+    /// Starts a batch of local pose writes (<see cref="SetLocalPose"/>) in which each subtree is
+    /// marked once however many of its nodes are written: an animated rig would otherwise mark
+    /// every bone's subtree once for each bone above it. Nothing may read world values until
+    /// the batch's writes are done.
+    /// </summary>
+    internal static int BeginPoseBatch() => ++s_batch;
+
+    /// <summary>Writes the local values selected by <paramref name="which"/> (1 position, 2 rotation, 4 scale) that differ, in a batch.</summary>
+    internal void SetLocalPose(int batch, int which, in Vector3 p, in Quaternion r, in Vector3 s)
+    {
+        bool changed = false;
+        if ((which & 1) != 0 && _localPosition != p) { _localPosition = p; changed = true; }
+        if ((which & 2) != 0 && _localRotation != r) { _localRotation = Quaternion.Normalize(r); changed = true; }
+        if ((which & 4) != 0 && _localScale != s) { _localScale = s; changed = true; }
+        if (changed) MarkDirtyIn(batch);
+    }
+
+    void MarkDirtyIn(int batch)
+    {
+        if (_markedInBatch == batch) return;
+        _markedInBatch = batch;
+        _dirty = true;
+        hasChanged = true;
+        Version++;
+        var ch = _children;
+        for (int i = 0; i < ch.Count; i++) ch[i].MarkDirtyIn(batch);
+    }
+
     void Refresh()
     {
         if (!_dirty) return;

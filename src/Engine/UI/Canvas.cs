@@ -27,6 +27,8 @@ public sealed class Canvas : Behaviour
     static readonly List<Canvas> s_enabled = new();
     static int s_enableCounter;
 
+    internal override UIRole UIRoles => UIRole.Canvas;
+
     public RenderMode renderMode = RenderMode.ScreenSpaceOverlay;
     /// <summary>Camera of the camera and world kinds (also the event camera for pointer input).</summary>
     public Camera worldCamera;

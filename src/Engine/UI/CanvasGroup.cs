@@ -13,6 +13,8 @@ public sealed class CanvasGroup : Behaviour
     public bool blocksRaycasts = true;
     public bool ignoreParentGroups;
 
+    internal override UIRole UIRoles => UIRole.CanvasGroup;
+
     /// <summary>Whether controls on <paramref name="go"/> may react, given the groups above it.</summary>
     public static bool AllowsInteraction(GameObject go)
     {

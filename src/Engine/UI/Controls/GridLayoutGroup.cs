@@ -18,6 +18,8 @@ public class GridLayoutGroup : Behaviour, ILayoutGroup
 
     public RectOffset padding = new();
     public Vector2 cellSize = new(100, 100);
+
+    internal override UIRole UIRoles => UIRole.LayoutGroup;
     public Vector2 spacing;
     public Corner startCorner = Corner.UpperLeft;
     public Axis startAxis = Axis.Horizontal;

@@ -159,6 +159,7 @@ internal static class UIScene
 
     static void Apply(Transform t, ref State st, int slot)
     {
+        if ((t.gameObject._uiRoles & (UIRole.CanvasGroup | UIRole.Clip)) == 0) return;
         var comps = t.gameObject._components;
         for (int i = 0; i < comps.Count; i++)
         {
@@ -183,24 +184,29 @@ internal static class UIScene
         if (!go.activeInHierarchy) return;
         Apply(t, ref st, slot);
         var comps = go._components;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            if (comps[i] is ILayoutGroup lg && comps[i] is Behaviour { isActiveAndEnabled: true }) lg.ApplyLayout();
-        }
+        var roles = go._uiRoles;
+        if ((roles & UIRole.LayoutGroup) != 0)
+            for (int i = 0; i < comps.Count; i++)
+            {
+                if (comps[i] is ILayoutGroup lg && comps[i] is Behaviour { isActiveAndEnabled: true }) lg.ApplyLayout();
+            }
         bool visible = true;
-        for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is Mask { showMaskGraphic: false, isActiveAndEnabled: true }) visible = false;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            if (comps[i] is Graphic g && g.isActiveAndEnabled)
-                s_entries.Add(new Entry { graphic = g, alpha = st.alpha, blocksRaycasts = st.blocks, visible = visible, hasClip = st.hasClip, clip = st.clip, slot = slot });
-        }
+        if ((roles & UIRole.Mask) != 0)
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is Mask { showMaskGraphic: false, isActiveAndEnabled: true }) visible = false;
+        if ((roles & UIRole.Graphic) != 0)
+            for (int i = 0; i < comps.Count; i++)
+            {
+                if (comps[i] is Graphic g && g.isActiveAndEnabled)
+                    s_entries.Add(new Entry { graphic = g, alpha = st.alpha, blocksRaycasts = st.blocks, visible = visible, hasClip = st.hasClip, clip = st.clip, slot = slot });
+            }
         var children = t._children;
         for (int i = 0; i < children.Count; i++)
         {
             var ch = children[i];
-            if (!ch.gameObject.activeSelf) continue;
-            if (ch.gameObject.GetComponent<Canvas>() is { overrideSorting: true, isActiveAndEnabled: true } nested && nested != own) continue;
+            var cgo = ch.gameObject;
+            if (!cgo.activeSelf) continue;
+            if ((cgo._uiRoles & UIRole.Canvas) != 0 && cgo.GetComponent<Canvas>() is { overrideSorting: true, isActiveAndEnabled: true } nested && nested != own) continue;
             (ch as RectTransform)?.SyncSelf();
             Walk(ch, st, slot, own);
         }

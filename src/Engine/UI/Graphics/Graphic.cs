@@ -26,6 +26,8 @@ public abstract class Graphic : Behaviour
 
     public RectTransform rectTransform => transform as RectTransform;
 
+    internal override UIRole UIRoles => UIRole.Graphic;
+
     /// <summary>The render tint (the colour multiplier states fade to); <see cref="color"/> stays as authored.</summary>
     public Color tint
     {

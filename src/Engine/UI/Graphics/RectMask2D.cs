@@ -3,6 +3,8 @@ namespace Fenwold.Engine;
 /// <summary>Clips everything below it (drawing and pointer rays) to its rectangle, as seen on the screen.</summary>
 public class RectMask2D : Behaviour
 {
+    internal override UIRole UIRoles => UIRole.Clip;
+
     protected override void Awake()
     {
         if (transform is not RectTransform) gameObject.AddComponent<RectTransform>();
@@ -13,4 +15,6 @@ public class RectMask2D : Behaviour
 public sealed class Mask : RectMask2D
 {
     public bool showMaskGraphic = true;
+
+    internal override UIRole UIRoles => UIRole.Clip | UIRole.Mask;
 }
