@@ -46,6 +46,39 @@ public class AnimatorTests
     static readonly int Idle = Animator.StringToHash("Idle"), Run = Animator.StringToHash("Running"), Hit = Animator.StringToHash("Hit");
 
     [Fact]
+    public void A_pose_moves_everything_below_its_bones_and_every_write_shows_in_their_versions()
+    {
+        using var e = new EngineFixture();
+        var root = new GameObject("Rig");
+        var hip = new GameObject("Hip").transform;
+        hip.SetParent(root.transform, false);
+        var knee = new GameObject("Knee").transform;
+        knee.SetParent(hip, false);
+        var foot = new GameObject("Foot").transform; // not animated: follows its bones
+        foot.SetParent(knee, false);
+        foot.localPosition = new Vector3(0, -1, 0);
+        var clip = new AnimationClip("Walk") { isLooping = true };
+        clip.AddTrack("Hip/Knee", ClipChannel.Position, TangentMode.Linear, (0, new Vector3(0, -1, 0)), (1, new Vector3(0, -1, 2)));
+        clip.AddTrack("Hip", ClipChannel.Position, TangentMode.Linear, (0, Vector3.Zero), (1, new Vector3(4, 0, 0)));
+        clip.AddTrack("Hip", ClipChannel.Rotation, TangentMode.Linear, (0, Vector3.Zero), (1, Vector3.Zero)); // the hip writes two channels
+        var ctl = new AnimatorController("rig");
+        ctl.AddState("Walk", clip);
+        ctl.Build();
+        var anim = root.AddComponent<Animator>();
+        anim.runtimeAnimatorController = ctl;
+
+        anim.Advance(0.25f);
+        Assert.Equal(new Vector3(1, -2, 0.5f), foot.position);
+        int seen = foot.Version;
+        anim.Advance(0.25f);                    // the foot is still clean: the write must reach it
+        Assert.NotEqual(seen, foot.Version);
+        seen = foot.Version;
+        anim.Advance(0.25f);                    // not read since: still dirty from the last pose
+        Assert.NotEqual(seen, foot.Version);
+        Assert.Equal(new Vector3(3, -2, 1.5f), foot.position);
+    }
+
+    [Fact]
     public void A_cross_fade_blends_the_two_poses_over_its_fixed_time_from_the_offset()
     {
         using var e = new EngineFixture();
