@@ -34,6 +34,8 @@ public sealed class AnimationCurve
 {
     public List<Keyframe> keys = new();
 
+    [NonSerialized] int _segment;
+
     public AnimationCurve() { }
 
     public AnimationCurve(params Keyframe[] keys)
@@ -76,13 +78,16 @@ public sealed class AnimationCurve
 
     public float Evaluate(float t)
     {
-        var k = keys;
-        int n = k.Count;
+        var k = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(keys);
+        int n = k.Length;
         if (n == 0) return 0f;
         if (t <= k[0].time) return k[0].value;
         if (t >= k[n - 1].time) return k[n - 1].value;
-        int i = Segment(k, t);
-        Keyframe a = k[i], b = k[i + 1];
+        // Played curves are read at times close together: the last segment is tried first.
+        int i = _segment;
+        if (i >= n - 1 || t < k[i].time || t >= k[i + 1].time) _segment = i = Segment(k, t);
+        ref readonly Keyframe a = ref k[i];
+        ref readonly Keyframe b = ref k[i + 1];
         float dt = b.time - a.time;
         if (dt <= 0f) return b.value;
         float s = (t - a.time) / dt;
@@ -95,9 +100,9 @@ public sealed class AnimationCurve
     }
 
     /// <summary>Index of the key that starts the segment holding <paramref name="t"/> (first &lt; t &lt; last).</summary>
-    static int Segment(List<Keyframe> k, float t)
+    static int Segment(ReadOnlySpan<Keyframe> k, float t)
     {
-        int lo = 0, hi = k.Count - 1; // k[lo].time <= t < k[hi].time
+        int lo = 0, hi = k.Length - 1; // k[lo].time <= t < k[hi].time
         while (hi - lo > 1)
         {
             int mid = (lo + hi) >> 1;

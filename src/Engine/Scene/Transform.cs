@@ -142,10 +142,20 @@ public class Transform : Component
         set => rotation = Rotation.FromTo(Vec3.Up, value);
     }
 
+    /// <summary>Both at once: the subtree is marked once (physics writes every moving body so, every step).</summary>
     public void SetPositionAndRotation(Vector3 pos, Quaternion rot)
     {
-        position = pos;
-        rotation = rot;
+        if (_parent == null)
+        {
+            _localPosition = pos;
+            _localRotation = Quaternion.Normalize(rot);
+        }
+        else
+        {
+            _localPosition = _parent.InverseTransformPoint(pos);
+            _localRotation = Quaternion.Normalize(Quaternion.Inverse(_parent.rotation) * rot);
+        }
+        MarkDirty();
     }
 
     public void SetLocalPositionAndRotation(Vector3 pos, Quaternion rot)

@@ -61,7 +61,9 @@ public class DriverBox : Behaviour
     {
         if (dir == Vector3.Zero) return;
         var b = Body;
-        b.rotation = Rotation.RotateTowards(b.rotation, Rotation.LookRotation(dir, Vec3.Up), TurnDegreesPerSecond * dtv);
+        Quaternion now = b.rotation, next = Rotation.RotateTowards(now, Rotation.LookRotation(dir, Vec3.Up), TurnDegreesPerSecond * dtv);
+        // Facing the way already (within a few hundredths of a degree): leave the whole model's pose cached.
+        if (MathF.Abs(Quaternion.Dot(now, next)) < 1f - 1e-7f) b.rotation = next;
     }
 
     /// <summary>Moves by <paramref name="motion"/> × dtv × <see cref="speedScale"/>.</summary>
