@@ -31,6 +31,16 @@ public class Texture2D : EngineObject, IResourceViews
         _pixels = new byte[width * height * 4];
     }
 
+    /// <summary>A texture that takes <paramref name="pixels"/> (width × height × 4 RGBA bytes) as its own.</summary>
+    internal Texture2D(int width, int height, byte[] pixels)
+    {
+        if (width <= 0 || height <= 0 || pixels.Length != width * height * 4)
+            throw new ArgumentException($"{pixels.Length} bytes are not the pixels of a {width}×{height} texture");
+        this.width = width;
+        this.height = height;
+        _pixels = pixels;
+    }
+
     /// <summary>RGBA bytes, rows from the top. Call <see cref="Apply"/> after changing them.</summary>
     public byte[] Pixels => _pixels;
 

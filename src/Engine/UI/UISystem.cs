@@ -38,7 +38,13 @@ public sealed class UISystem : EngineSystem
 
     public override void Render()
     {
-        _painter ??= new RaylibUIPainter();
+        if (_painter == null)
+        {
+            _painter = new RaylibUIPainter();
+            // Drawing asks for many text heights as labels and screens come and go: bake them now.
+            Font.Default?.BakeAhead();
+            Font.Bold?.BakeAhead();
+        }
         _painter.DrawAll(UIScene.Entries);
     }
 

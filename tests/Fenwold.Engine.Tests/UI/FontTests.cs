@@ -28,6 +28,24 @@ public class FontTests
         Assert.NotSame(atlas, f.GetAtlas(12));
     }
 
+    [Fact]
+    public void Atlases_baked_ahead_on_workers_match_those_baked_when_asked()
+    {
+        using var e = UIFixture.Start();
+        var bytes = File.ReadAllBytes(Path.Combine(e.AssetsDir, "Resources", Font.BoldPath + ".ttf"));
+        var ahead = Font.FromBytes(bytes, "ahead");
+        var asked = Font.FromBytes(bytes, "asked");
+        ahead.BakeAhead();
+        foreach (float em in new[] { 12f, 40f, 150f })
+        {
+            FontAtlas a = ahead.GetAtlas(em), b = asked.GetAtlas(em);
+            Assert.Equal(b.pixelHeight, a.pixelHeight);
+            Assert.Equal(b.texture.Pixels, a.texture.Pixels);
+            foreach (char c in "×÷X7g")
+                Assert.Equal(b.GetGlyph(c), a.GetGlyph(c));
+        }
+    }
+
     static int CoveredTexels(Texture2D t, FontGlyph g)
     {
         int n = 0;

@@ -24,6 +24,7 @@ public sealed class Font : EngineObject
     readonly byte[] _data;
     readonly TrueTypeMetrics _metrics;
     readonly FontAtlas[] _atlases = new FontAtlas[s_buckets.Length];
+    readonly Task<Baked>[] _ahead = new Task<Baked>[s_buckets.Length];
     readonly float[] _advanceEm = new float[256];
     readonly float _upem;
 
@@ -160,10 +161,55 @@ public sealed class Font : EngineObject
         float px = PixelHeight(pixelsPerEm);
         int b = 0;
         while (b < s_buckets.Length - 1 && s_buckets[b] < px - 0.01f) b++;
-        return _atlases[b] ??= Bake(s_buckets[b]);
+        return _atlases[b] ??= Finish(Take(b));
     }
 
-    unsafe FontAtlas Bake(int pixelHeight)
+    /// <summary>
+    /// Bakes every height not baked yet on worker threads from now on. A label that grows as
+    /// the camera nears it asks for ever bigger heights, and baking one in the frame that first
+    /// needs it stopped that frame (up to 100 ms at the biggest); a height asked for while its
+    /// bake is still running waits for that bake only. For a window's drawing: layout alone
+    /// needs few heights.
+    /// </summary>
+    public void BakeAhead()
+    {
+        for (int b = 0; b < s_buckets.Length; b++)
+        {
+            if (_atlases[b] != null || _ahead[b] != null) continue;
+            int h = s_buckets[b];
+            _ahead[b] = Task.Run(() => Rasterise(h));
+        }
+    }
+
+    Baked Take(int bucket)
+    {
+        var ahead = _ahead[bucket];
+        _ahead[bucket] = null;
+        if (ahead != null)
+        {
+            try { return ahead.Result; }
+            catch (AggregateException e) { Log.Exception(e.InnerException ?? e, $"font {name}: bake ahead at {s_buckets[bucket]} px"); }
+        }
+        return Rasterise(s_buckets[bucket]);
+    }
+
+    /// <summary>A bake's result, made off the main thread: the atlas's pixels and glyphs (null glyphs: rasterising failed).</summary>
+    sealed record Baked(int pixelHeight, float pxPerEm, int width, int height, byte[] pixels, FontGlyph[] glyphs);
+
+    FontAtlas Finish(Baked baked)
+    {
+        if (baked.glyphs == null)
+        {
+            Log.Error($"font {name}: glyphs could not be rasterised at {baked.pixelHeight} px");
+            return new FontAtlas(baked.pixelHeight, baked.pxPerEm, new Texture2D(1, 1), Array.Empty<FontGlyph>());
+        }
+        var tex = new Texture2D(baked.width, baked.height, baked.pixels) { name = $"{name}@{baked.pixelHeight}" };
+        tex.Apply();
+        return new FontAtlas(baked.pixelHeight, baked.pxPerEm, tex, baked.glyphs);
+    }
+
+    /// <summary>Rasterises and packs the glyphs at one height (any thread: touches only this font's bytes).</summary>
+    unsafe Baked Rasterise(int pixelHeight)
     {
         int n = s_codepoints.Length;
         float pxPerEm = pixelHeight * _upem / (_metrics.Ascender - _metrics.Descender);
@@ -171,21 +217,16 @@ public sealed class Font : EngineObject
         fixed (byte* data = _data)
         fixed (int* cps = s_codepoints)
             glyphs = Raylib.LoadFontData(data, _data.Length, pixelHeight, cps, n, FontType.Default);
-        if (glyphs == null)
-        {
-            Log.Error($"font {name}: glyphs could not be rasterised at {pixelHeight} px");
-            return new FontAtlas(pixelHeight, pxPerEm, new Texture2D(1, 1), Array.Empty<FontGlyph>());
-        }
+        if (glyphs == null) return new Baked(pixelHeight, pxPerEm, 0, 0, null, null);
         Rectangle* recs = null;
         var img = Raylib.GenImageFontAtlas(glyphs, &recs, n, pixelHeight, 2, 0);
         Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
-        var tex = new Texture2D(img.Width, img.Height) { name = $"{name}@{pixelHeight}" };
-        new ReadOnlySpan<byte>(img.Data, img.Width * img.Height * 4).CopyTo(tex.Pixels);
+        var px = new byte[img.Width * img.Height * 4];
+        new ReadOnlySpan<byte>(img.Data, px.Length).CopyTo(px);
         // The atlas is white with coverage in alpha; keep the colour white where alpha is 0
         // so that filtering at glyph edges never darkens tinted text.
-        var px = tex.Pixels;
         for (int i = 0; i < px.Length; i += 4) { px[i] = 255; px[i + 1] = 255; px[i + 2] = 255; }
-        tex.Apply();
+        int width = img.Width, height = img.Height;
         Raylib.UnloadImage(img);
 
         var list = new FontGlyph[n];
@@ -208,7 +249,7 @@ public sealed class Font : EngineObject
         }
         Raylib.MemFree(recs);
         Raylib.UnloadFontData(glyphs, n);
-        return new FontAtlas(pixelHeight, pxPerEm, tex, list);
+        return new Baked(pixelHeight, pxPerEm, width, height, px, list);
     }
 
     static int[] BuildCodepoints()
