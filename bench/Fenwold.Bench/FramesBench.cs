@@ -13,7 +13,7 @@ using RL = Raylib_cs.Raylib;
 /// light, fog and camera matrices — and nothing else (no sky, shadows, labels, particles or UI,
 /// no game). Reported: our whole frames' p50/p99; our drawing (from the last pre-render hook to
 /// the end of the frame: scene, UI and buffer swap, so that the software rasteriser's work is
-/// counted); the bare frames' p50/p99. ratio: the median over block pairs of our block's median
+/// counted); our slowest frame; the bare frames' p50/p99. ratio: the median over block pairs of our block's median
 /// drawing time over the bare block's median frame (the machine's load changes from block to
 /// block; within a pair both sides see about the same).
 /// Without a display it runs itself again under xvfb-run.
@@ -95,6 +95,7 @@ public static class FramesBench
             for (int i = 0; i < Math.Min(12, bare.Heaviest.Count); i++) Console.WriteLine($"heavy: {bare.Heaviest[i].name} {bare.Heaviest[i].vertices}");
         Console.WriteLine($"p50_ms: {p50:0.00}");
         Console.WriteLine($"p99_ms: {p99:0.00}");
+        Console.WriteLine($"slowest_ms: {ours.Max():0.00} (our slowest frame: a hitch)");
         Console.WriteLine($"draw_p50_ms: {d50:0.00}");
         Console.WriteLine($"draw_p99_ms: {d99:0.00}");
         Console.WriteLine($"baseline_p50_ms: {b50:0.00}");
