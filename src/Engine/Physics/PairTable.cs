@@ -5,8 +5,8 @@ namespace Fenwold.Engine;
 
 /// <summary>
 /// Jitter2's broad phase keeps the pairs of overlapping boxes in an open-addressed table of at
-/// least 16384 slots and walks every slot in every step: a quarter of a level's physics time,
-/// for the hundred or so pairs a level ever has. While the table is empty it is swapped for one
+/// least 16384 slots and walks every slot in every step: most of a small world's step (30 of
+/// the 35 ms a level's bodies take in a bare world), for the hundred or so pairs a level has. While the table is empty it is swapped for one
 /// of <see cref="Slots"/>; past half of that Jitter2 grows it back to its own size by itself.
 /// The table is internal to Jitter2 and reached by name; should a Jitter2 version not have it,
 /// nothing is done.

@@ -11,8 +11,9 @@ internal interface IUIUpdatable
 /// <summary>
 /// The UI as the frame sees it: canvases fitted to the screen, controls brought up to date,
 /// layouts applied and every rectangle placed, then the graphics listed in draw order with the
-/// alpha, clip and ray-blocking they inherit. Built before pointer events and again before
-/// drawing; pointer rays walk the list from the front. Building allocates nothing in steady state.
+/// alpha, clip and ray-blocking they inherit. Built before drawing, and before pointer events
+/// when the pointer is pressed or released; pointer rays walk the list from the front. Building
+/// allocates nothing in steady state.
 /// </summary>
 internal static class UIScene
 {
@@ -54,10 +55,10 @@ internal static class UIScene
     static readonly List<Transform> s_stack = new();
 
     public static List<Entry> Entries => s_entries;
+    public static List<Slot> Slots => s_slots;
 
     /// <summary>The frame of the last <see cref="Build"/> (-1: none since the reset).</summary>
     public static int BuiltFrame { get; private set; } = -1;
-    public static List<Slot> Slots => s_slots;
 
     public static void Register(IUIUpdatable u) { if (!s_updatables.Contains(u)) s_updatables.Add(u); }
     public static void Unregister(IUIUpdatable u) => s_updatables.Remove(u);

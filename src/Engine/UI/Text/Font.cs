@@ -9,7 +9,7 @@ namespace Fenwold.Engine;
 /// window. Glyph bitmaps are baked on the CPU on first use at a few pixel heights
 /// (<see cref="GetAtlas"/>), each holding <see cref="Codepoints"/>: printable ASCII, Latin-1
 /// (with "×" and "÷"), and a handful of typographic marks, arrows, stars and a check mark.
-/// Main thread only.
+/// Main thread only (<see cref="BakeAhead"/> rasterises on workers, and hands over on it).
 /// </summary>
 public sealed class Font : EngineObject
 {
