@@ -13,9 +13,9 @@ using RL = Raylib_cs.Raylib;
 /// light, fog and camera matrices — and nothing else (no sky, shadows, labels, particles or UI,
 /// no game). Reported: our whole frames' p50/p99; our drawing (from the last pre-render hook to
 /// the end of the frame: scene, UI and buffer swap, so that the software rasteriser's work is
-/// counted); our slowest frame; the bare frames' p50/p99. ratio: the median over block pairs of our block's median
-/// drawing time over the bare block's median frame (the machine's load changes from block to
-/// block; within a pair both sides see about the same).
+/// counted); our slowest frame; the bare frames' p50/p99. ratio: the median over block pairs
+/// of our block's median drawing time over the bare block's median frame (the machine's load
+/// changes from block to block; within a pair both sides see about the same).
 /// Without a display it runs itself again under xvfb-run.
 /// Options: <c>--frames N</c> (600 of each), <c>--warmup N</c> (180), <c>--block N</c> (30),
 /// <c>--shots DIR</c> (saves one frame of each side there, to see that they draw the same),
