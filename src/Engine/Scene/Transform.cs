@@ -308,14 +308,8 @@ public class Transform : Component
         return _parent.GetPath() + "/" + gameObject.name;
     }
 
-    internal void MarkDirty()
-    {
-        _dirty = true;
-        hasChanged = true;
-        Version++;
-        var ch = _children;
-        for (int i = 0; i < ch.Count; i++) ch[i].MarkDirty();
-    }
+    // A single change is a batch of its own.
+    internal void MarkDirty() => MarkDirtyIn(BeginPoseBatch());
 
     static int s_batch;
     int _markedInBatch;
