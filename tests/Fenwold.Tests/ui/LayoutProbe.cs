@@ -174,8 +174,9 @@ public static class LayoutProbe
         }),
         new("settings", gs => gs.ui.hall.setting.Show(null), gs =>
         {
+            // The settings draw over everything, the gold counter included.
             var s = gs.ui.hall.setting.transform;
-            return Hud(gs).Block("panel", s, "Panel").Block("header", s, "Panel/Header").Block("close", s, "Panel/Close")
+            return new Shown().Block("panel", s, "Panel").Block("header", s, "Panel/Header").Block("close", s, "Panel/Close")
                 .Overlap("panel", "header").Overlap("panel", "close").Overlap("header", "close")
                 .Within("panel", s, "Panel/Music", "Panel/Sound", "Panel/Vibrate");
         }),
