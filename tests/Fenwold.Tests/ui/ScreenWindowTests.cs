@@ -82,8 +82,8 @@ public class ScreenWindowTests
 
         // The offer: its header, the item's picture and the video button.
         var offer = Shot("reward");
-        Has(offer, "reward", "the header", Purple, (0.32f, 0.073f, 0.68f, 0.11f), 0.4);
+        Has(offer, "reward", "the header", Purple, (0.32f, 0.11f, 0.68f, 0.15f), 0.4);
         Has(offer, "reward", "the green leaves of the wings", "#6BCB77", (0.3f, 0.24f, 0.7f, 0.32f), 0.05, 50);
-        Has(offer, "reward", "the video button", Green, (0.3f, 0.49f, 0.7f, 0.54f), 0.5);
+        Has(offer, "reward", "the video button", Green, (0.3f, 0.51f, 0.7f, 0.57f), 0.5);
     }
 }
