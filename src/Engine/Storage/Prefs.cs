@@ -62,6 +62,9 @@ public static partial class Prefs
     /// <summary>True when <paramref name="key"/> holds a string (a key of another kind reads "" from <see cref="GetString"/>).</summary>
     public static bool HasString(string key) => s_values.TryGetValue(key, out var e) && e.kind == Kind.String;
 
+    /// <summary>True when <paramref name="key"/> holds an integer.</summary>
+    public static bool HasInt(string key) => s_values.TryGetValue(key, out var e) && e.kind == Kind.Int;
+
     public static void DeleteKey(string key)
     {
         if (s_values.Remove(key)) s_dirty = true;
