@@ -83,7 +83,12 @@ public partial class XPlayer : Actor
 
     public override object getJson() => null;
 
-    public override void UpdateLogic(float dtv) => fsm?.ProcessIncremental(dtv);
+    public override void UpdateLogic(float dtv)
+    {
+        // A knock shifts the body first: the run's own move this step goes on from there.
+        StepKnock(dtv);
+        fsm?.ProcessIncremental(dtv);
+    }
 
     // ---- states ---------------------------------------------------------------------------------
 
