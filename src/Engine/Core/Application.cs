@@ -120,6 +120,9 @@ public static class Screen
     /// <summary>The monitor's refresh rate in Hz, 0 when unknown (no window, or the display does not say).</summary>
     public static int refreshRate { get; internal set; }
 
+    /// <summary>Pretend the display refreshes <paramref name="hz"/> times a second (tests of the paths that need a refresh rate).</summary>
+    public static void OverrideRefreshRate(int hz) => refreshRate = Math.Max(0, hz);
+
     internal static void Reset()
     {
         fullScreenMode = FullScreenMode.Windowed;
