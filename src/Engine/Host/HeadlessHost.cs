@@ -34,6 +34,15 @@ public sealed class HeadlessHost : Host
     /// <summary>A playback is set and has no frames left.</summary>
     public bool PlayedOut => Playback != null && Playback.Done;
 
+    /// <summary>The screen takes a new size from the next frame on, as a window resized by its player.</summary>
+    public void Resize(int width, int height)
+    {
+        Width = Math.Max(1, width);
+        Height = Math.Max(1, height);
+        Screen.width = Width;
+        Screen.height = Height;
+    }
+
     /// <summary>Runs <paramref name="frames"/> frames (fewer when a playback runs out).</summary>
     public void Step(int frames = 1)
     {

@@ -8,13 +8,14 @@ namespace Fenwold.Engine;
 /// The loop in a desktop window (raylib): a resizable window, portrait 540×960 by default,
 /// paced to <see cref="Application.targetFrameRate"/>. Mouse and touch become the first touch.
 /// </summary>
-public sealed class WindowHost : Host
+public sealed partial class WindowHost : Host
 {
-    readonly WallClock _wall = new();
+    readonly WallClock _clock = new();
     readonly VirtualClock _frames = new();
     readonly RaylibInput _input = new();
     readonly string _title;
     int _fps = -1;
+    bool _vsync;
     string _screenshotPath;
     bool _open;
 
@@ -29,7 +30,7 @@ public sealed class WindowHost : Host
     /// The wall clock, or for a recorded or played-back run one that moves by each frame's length,
     /// so that real-time waits fall on the same frames when the recording is played.
     /// </summary>
-    public override IClock Clock => FollowsFrames ? _frames : _wall;
+    public override IClock Clock => FollowsFrames ? _frames : _clock;
 
     /// <summary>
     /// The clock moves by each frame's length instead of the wall's time: set it before
@@ -60,11 +61,13 @@ public sealed class WindowHost : Host
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        RecallSize();
         Raylib.InitWindow(Width, Height, _title);
         Raylib.SetExitKey(KeyboardKey.Null);
         MouseButtonHook.Install();
         _open = true;
         IsWindowOpen = true;
+        OpenHabits();
         _input.Height = Height;
         ApplyFps();
         try { WindowOpened?.Invoke(); }
@@ -78,6 +81,7 @@ public sealed class WindowHost : Host
         catch (Exception e) { Log.Exception(e, "WindowClosing"); }
         MouseButtonHook.Uninstall();
         Raylib.CloseWindow();
+        CloseHabits();
         _open = false;
         IsWindowOpen = false;
     }
@@ -85,6 +89,15 @@ public sealed class WindowHost : Host
     void ApplyFps()
     {
         int want = Application.targetFrameRate;
+        bool vsync = QualitySettings.vSyncCount > 0 && Screen.refreshRate > 0;
+        // With the display's wait the cap only catches drivers that ignore it (a virtual screen).
+        if (vsync) want = Screen.refreshRate + Screen.refreshRate / 20;
+        if (vsync != _vsync)
+        {
+            _vsync = vsync;
+            if (vsync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        }
         if (want == _fps) return;
         _fps = want;
         Raylib.SetTargetFPS(want > 0 ? want : 0);
@@ -103,6 +116,11 @@ public sealed class WindowHost : Host
         while (!Raylib.WindowShouldClose() && !Application.QuitRequested)
         {
             if (maxFrames >= 0 && FramesRun - start >= maxFrames) break;
+            if (HeldInBackground())
+            {
+                first = true; // the time away is no frame's
+                continue;
+            }
             ApplyFps();
             Width = Raylib.GetScreenWidth();
             Height = Raylib.GetScreenHeight();
@@ -111,7 +129,7 @@ public sealed class WindowHost : Host
             _input.Height = Height;
             float dt = first ? 1f / 60f : Raylib.GetFrameTime();
             first = false;
-            IInputSource input = InputSource;
+            IInputSource input = FrameInput();
             if (Playback != null)
             {
                 if (!NextPlayback(out var f)) break;

@@ -58,9 +58,12 @@ public static class Program
         }
     }
 
+    /// <summary>The window's icon, in the resources folder.</summary>
+    public const string WindowIcon = "UI/app_icon.png";
+
     static int RunWindow(CommandLine cmd)
     {
-        var host = new WindowHost { FrameClock = cmd.Record != null };
+        var host = new WindowHost { IconPath = WindowIcon, RememberWindow = true, FrameClock = cmd.Record != null };
         Runtime.Start(host);
         var record = StartRecord(host, cmd);
         try
@@ -112,7 +115,8 @@ public static class Program
             Console.Error.WriteLine("replay: " + e.Message);
             return 2;
         }
-        var window = cmd.Headless ? null : new WindowHost(rec.Width > 0 ? rec.Width : 540, rec.Height > 0 ? rec.Height : 960);
+        // The window opens at the recorded size, whatever the player's last window was.
+        var window = cmd.Headless ? null : new WindowHost(rec.Width > 0 ? rec.Width : 540, rec.Height > 0 ? rec.Height : 960) { IconPath = WindowIcon };
         GameReplay replay;
         try { replay = GameReplay.Start(rec, window); }
         catch (InvalidDataException e)
