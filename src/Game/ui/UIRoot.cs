@@ -224,7 +224,8 @@ public partial class UIRoot : IUIBase
         if (inLevel.alpha != a) inLevel.alpha = a;
     }
 
-    bool HallCovered()
+    /// <summary>A screen lies over the hall (the reward offer, which leaves the joystick free, does not count).</summary>
+    public bool HallCovered()
     {
         foreach (var kv in uiDic)
         {
