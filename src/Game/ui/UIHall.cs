@@ -209,7 +209,7 @@ public class UIHall : IUIView
                 yield break;
             }
             elapsed += Time.deltaTime;
-            if (MousePickEvent.IsDown())
+            if (MousePickEvent.IsTapDown())
             {
                 onClickProgress = MathF.Min(onClickProgress + AtkStep, 1);
                 if (flyProgress != null) flyProgress.fillAmount = onClickProgress;

@@ -189,10 +189,10 @@ public partial class UIRoot : IUIBase
         if (goldAni != null) goldAni.SetTrigger(s_getTrigger);
     }
 
-    /// <summary>On a desktop, Escape closes the screen on top (as its close button would); on the bare hall it asks before quitting.</summary>
+    /// <summary>On a desktop, Escape (or the pad's B) closes the screen on top (as its close button would); on the bare hall it asks before quitting.</summary>
     protected override void Update()
     {
-        if (!Input.GetKeyDown(Key.Escape)) return;
+        if (!DeskKeys.Back()) return;
         var top = TopScreen();
         if (top != null) top.Close();
         else AskToQuit();
