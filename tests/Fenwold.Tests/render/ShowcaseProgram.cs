@@ -13,6 +13,7 @@ public static class ShowcaseProgram
         if (args.Length >= 2 && args[0] == "--lineup") return LineupProgram.Run(args);
         if (args.Length >= 2 && args[0] == "--actors-demo") return DemoProgram.Run(args[1]);
         if (args.Length >= 1 && args[0] == "--save-loop") return SaveLoopProgram.Run();
+        if (args.Length >= 4 && args[0] == "--human-window") return HumanWindowProgram.Run(args);
         if (args.Length < 2 || args[0] != "--showcase")
         {
             Console.Error.WriteLine("usage: Fenwold.Tests --showcase FILE [--frames N]");
