@@ -48,3 +48,23 @@ public class HumanPlayTests
         Assert.Empty(g.Errors);
     }
 }
+
+/// <summary>The same hand in the real window, through the X server's mouse.</summary>
+public class HumanWindowTests
+{
+    static string TestsDll => Path.Combine(AppContext.BaseDirectory, "Fenwold.Tests.dll");
+
+    [MouseWindowFact]
+    public void A_persons_mouse_plays_the_first_level_in_the_window_on_the_track_and_in_view()
+    {
+        string data = GameProcess.NewDataDir();
+        string shots = Path.Combine(data, "shots");
+        var run = GameProcess.RunProgram(TestsDll, "540x960", data, true, 300, "--human-window", shots, HumanPlayTests.Seed(0, "a", 1).ToString(), "0");
+        var line = run.Stdout.Split('\n').FirstOrDefault(l => l.StartsWith("human: ", StringComparison.Ordinal));
+        Assert.True(run.ExitCode == 0, line ?? run.Stderr);
+        Assert.Matches("^human: (win|lose) in [0-9.]+ s, [0-9]+ frames watched", line);
+        // The start of the run, in the middle of the swing round: the animal is on screen.
+        Assert.True(File.Exists(Path.Combine(shots, "1_start.png")));
+        Assert.DoesNotContain("[error]", File.ReadAllText(Path.Combine(data, "fenwold.log")));
+    }
+}

@@ -28,9 +28,10 @@ public static class HumanWindowProgram
         {
             Prefs.SetInt("LevelStyle_nextIndex", level);
             GameBoot.Boot();
+            string window = FindWindow();
             xdo = Process.Start(new ProcessStartInfo("xdotool", "-") { RedirectStandardInput = true, UseShellExecute = false })
                   ?? throw new InvalidOperationException("xdotool did not start");
-            var play = new WindowPlay(host, xdo.StandardInput, seed, dir);
+            var play = new WindowPlay(host, xdo.StandardInput, window, seed, dir);
             Runtime.Loop.PreRenderHooks += play.Frame;
             host.Run();
             Console.WriteLine("human: " + play.Summary);
@@ -49,10 +50,21 @@ public static class HumanWindowProgram
         }
     }
 
+    /// <summary>The game window's X id: the hand's points are given in its own pixels.</summary>
+    static string FindWindow()
+    {
+        var psi = new ProcessStartInfo("xdotool", "search --sync --name ^Fenwold$") { RedirectStandardOutput = true, UseShellExecute = false };
+        using var p = Process.Start(psi) ?? throw new InvalidOperationException("xdotool did not start");
+        if (!p.WaitForExit(10000)) { p.Kill(); throw new InvalidOperationException("no window called Fenwold"); }
+        string id = p.StandardOutput.ReadToEnd().Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault();
+        return id ?? throw new InvalidOperationException("no window called Fenwold");
+    }
+
     sealed class WindowPlay
     {
         readonly WindowHost _host;
         readonly TextWriter _xdo;
+        readonly string _window;
         readonly HumanHand _hand;
         readonly TrialWatch _watch = new();
         readonly string _dir;
@@ -64,10 +76,11 @@ public static class HumanWindowProgram
         public string Summary { get; private set; } = "the level did not end";
         public bool Passed { get; private set; }
 
-        public WindowPlay(WindowHost host, TextWriter xdo, int seed, string dir)
+        public WindowPlay(WindowHost host, TextWriter xdo, string window, int seed, string dir)
         {
             _host = host;
             _xdo = xdo;
+            _window = window;
             _dir = dir;
             _hand = new HumanHand(seed, Screen.width, Screen.height);
         }
@@ -94,7 +107,7 @@ public static class HumanWindowProgram
             var p = _hand.Next(Time.unscaledDeltaTime, HumanTrial.TapsAsked(gs), HumanTrial.Wish(gs));
             // X counts rows from the top; the game's screen points from the bottom.
             var at = new Vector2(MathF.Round(p.pos.X), MathF.Round(Screen.height - p.pos.Y));
-            if (at != _sent) { _xdo.WriteLine("mousemove " + at.X.ToString(CultureInfo.InvariantCulture) + " " + at.Y.ToString(CultureInfo.InvariantCulture)); _sent = at; }
+            if (at != _sent) { _xdo.WriteLine("mousemove --window " + _window + " " + at.X.ToString(CultureInfo.InvariantCulture) + " " + at.Y.ToString(CultureInfo.InvariantCulture)); _sent = at; }
             if (p.down != _down) _xdo.WriteLine(p.down ? "mousedown 1" : "mouseup 1");
             _xdo.Flush();
             _down = p.down;
