@@ -100,7 +100,7 @@ static class Templates
     "name": "HUDPool", "layer": "UI",
     "components": [
       { "type": "RectTransform" },
-      { "type": "Canvas", "sortingOrder": 5 },
+      { "type": "Canvas", "sortingOrder": 5, "screenMatchMode": "Expand" },
       { "type": "HUDPool", "root": {"node": "HUDs"}, "temps": ["Prefabs/HUD/hud1", "Prefabs/HUD/hud2"] }
     ],
     "children": [

@@ -114,6 +114,20 @@ public class DriverBox : Behaviour
         Move(dtv, motion, isRigid);
     }
 
+    /// <summary>
+    /// Shifts the body by <paramref name="delta"/> at once, as it is (a push from outside, not the
+    /// actor's own run: no speed scale), unless a collider of <see cref="mask"/> is in the way.
+    /// A rigid move later in the same step starts from the shifted place.
+    /// </summary>
+    public void Push(Vector3 delta)
+    {
+        Vector3 from = Body.position, target = from + delta;
+        if (target == from) return;
+        var up = new Vector3(0, ProbeHeight, 0);
+        if (Physics.Linecast(from + up, target + up, mask)) return;
+        SetBodyPosition(target);
+    }
+
     /// <summary>Glides to <paramref name="pos"/> over <paramref name="t"/> seconds.</summary>
     public void MoveTo(Vector3 pos, float t) => Body.TweenPosition(pos, t);
 

@@ -83,7 +83,25 @@ public partial class XPlayer : Actor
 
     public override object getJson() => null;
 
-    public override void UpdateLogic(float dtv) => fsm?.ProcessIncremental(dtv);
+    /// <summary>Shown on the badge over the animal instead of its HP; none for the HP.</summary>
+    [NonSerialized] public string badge;
+
+    public override string GetShowTitle() => badge ?? base.GetShowTitle();
+
+    /// <summary>Puts <paramref name="text"/> on the badge in place of the HP (none: the HP again).</summary>
+    public void ShowBadge(string text)
+    {
+        if (badge == text) return;
+        badge = text;
+        obs.Change();
+    }
+
+    public override void UpdateLogic(float dtv)
+    {
+        // A knock shifts the body first: the run's own move this step goes on from there.
+        StepKnock(dtv);
+        fsm?.ProcessIncremental(dtv);
+    }
 
     // ---- states ---------------------------------------------------------------------------------
 
