@@ -15,6 +15,7 @@ public static class ShowcaseProgram
         if (args.Length >= 2 && args[0] == "--layout") return LayoutProgram.Run(args);
         if (args.Length >= 2 && args[0] == "--moments") return MomentsProgram.Run(args);
         if (args.Length >= 1 && args[0] == "--save-loop") return SaveLoopProgram.Run();
+        if (args.Length >= 4 && args[0] == "--human-window") return HumanWindowProgram.Run(args);
         if (args.Length < 2 || args[0] != "--showcase")
         {
             Console.Error.WriteLine("usage: Fenwold.Tests --showcase FILE [--frames N]");
