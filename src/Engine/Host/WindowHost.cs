@@ -8,12 +8,13 @@ namespace Fenwold.Engine;
 /// The loop in a desktop window (raylib): a resizable window, portrait 540×960 by default,
 /// paced to <see cref="Application.targetFrameRate"/>. Mouse and touch become the first touch.
 /// </summary>
-public sealed class WindowHost : Host
+public sealed partial class WindowHost : Host
 {
     readonly WallClock _clock = new();
     readonly RaylibInput _input = new();
     readonly string _title;
     int _fps = -1;
+    bool _vsync;
     string _screenshotPath;
     bool _open;
 
@@ -47,10 +48,12 @@ public sealed class WindowHost : Host
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        RecallSize();
         Raylib.InitWindow(Width, Height, _title);
         Raylib.SetExitKey(KeyboardKey.Null);
         _open = true;
         IsWindowOpen = true;
+        OpenHabits();
         _input.Height = Height;
         ApplyFps();
         try { WindowOpened?.Invoke(); }
@@ -63,6 +66,7 @@ public sealed class WindowHost : Host
         try { WindowClosing?.Invoke(); }
         catch (Exception e) { Log.Exception(e, "WindowClosing"); }
         Raylib.CloseWindow();
+        CloseHabits();
         _open = false;
         IsWindowOpen = false;
     }
@@ -70,6 +74,15 @@ public sealed class WindowHost : Host
     void ApplyFps()
     {
         int want = Application.targetFrameRate;
+        bool vsync = QualitySettings.vSyncCount > 0 && Screen.refreshRate > 0;
+        // With the display's wait the cap only catches drivers that ignore it (a virtual screen).
+        if (vsync) want = Screen.refreshRate + Screen.refreshRate / 20;
+        if (vsync != _vsync)
+        {
+            _vsync = vsync;
+            if (vsync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        }
         if (want == _fps) return;
         _fps = want;
         Raylib.SetTargetFPS(want > 0 ? want : 0);
@@ -88,6 +101,11 @@ public sealed class WindowHost : Host
         while (!Raylib.WindowShouldClose() && !Application.QuitRequested)
         {
             if (maxFrames >= 0 && FramesRun - start >= maxFrames) break;
+            if (HeldInBackground())
+            {
+                first = true; // the time away is no frame's
+                continue;
+            }
             ApplyFps();
             Width = Raylib.GetScreenWidth();
             Height = Raylib.GetScreenHeight();
@@ -98,7 +116,7 @@ public sealed class WindowHost : Host
             first = false;
             bool last = maxFrames >= 0 && FramesRun - start == maxFrames - 1;
             _screenshotPath = last ? screenshotPath : null;
-            loop.Frame(dt, InputSource, Draw);
+            loop.Frame(dt, FrameInput(), Draw);
             FramesRun++;
         }
         return FramesRun - start;

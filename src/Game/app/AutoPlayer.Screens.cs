@@ -1,4 +1,4 @@
-// The autoplay between runs: ads, the review prompt and the result screen, each answered by a
+// The autoplay between runs: ads, store sheets, the review prompt and the result screen, each answered by a
 // tap on what the screen shows.
 public sealed partial class AutoPlayer
 {
@@ -17,6 +17,15 @@ public sealed partial class AutoPlayer
         var ad = AdOverlay.Current;
         if (ad == null || !ad.countdownDone || !ad.canClose) { _hand.Lift(); return; }
         _hand.Press(AdOverlay.CloseButtonCenter);
+    }
+
+    // A store sheet (a purchase or the store's review): "Cancel" or "Not now"; once it shows an
+    // outcome, its button.
+    void OnStoreSheet()
+    {
+        var sheet = StoreSheet.Current;
+        if (sheet == null || sheet.stage == StoreSheetStage.Working) { _hand.Lift(); return; }
+        _hand.Press(sheet.stage == StoreSheetStage.Done ? StoreSheet.ConfirmRect.center : StoreSheet.CancelRect.center);
     }
 
     bool ReviewShown(out SDK.ReviewUI review)

@@ -49,9 +49,12 @@ public static class Program
         finally { Runtime.Shutdown(); }
     }
 
+    /// <summary>The window's icon, in the resources folder.</summary>
+    public const string WindowIcon = "UI/app_icon.png";
+
     static int RunWindow(CommandLine cmd)
     {
-        var host = new WindowHost();
+        var host = new WindowHost { IconPath = WindowIcon, RememberWindow = true };
         Runtime.Start(host);
         try
         {

@@ -45,6 +45,8 @@ public class UIHall : IUIView
     public GMBoxUI GMBox;
     public Button btnSetting;
     public SettingUI setting;
+    /// <summary>Asks before quitting (Escape on the hall).</summary>
+    public QuitUI quit;
 
     /// <summary>The attack power, 0 to 1.</summary>
     [NonSerialized] public float onClickProgress;

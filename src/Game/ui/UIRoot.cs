@@ -189,17 +189,25 @@ public partial class UIRoot : IUIBase
         if (goldAni != null) goldAni.SetTrigger(s_getTrigger);
     }
 
-    /// <summary>On a desktop, Escape closes the screen on top (as its close button would).</summary>
+    /// <summary>On a desktop, Escape closes the screen on top (as its close button would); on the bare hall it asks before quitting.</summary>
     protected override void Update()
     {
         if (!Input.GetKeyDown(Key.Escape)) return;
         var top = TopScreen();
         if (top != null) top.Close();
+        else AskToQuit();
+    }
+
+    void AskToQuit()
+    {
+        var h = Open<UIHall>(eUIName.UIHall);
+        if (h != null && h.quit != null) h.quit.Show(null);
     }
 
     IUIView TopScreen()
     {
         var h = Open<UIHall>(eUIName.UIHall);
+        if (h != null && h.quit != null && h.quit.IsOpen) return h.quit;
         if (h != null && h.setting != null && h.setting.IsOpen) return h.setting;
         return (IUIView)Open<UIShop>(eUIName.UIShop) ?? (IUIView)Open<global::UIRewardAD>(eUIName.UIRewardAD) ?? Open<global::UIResult>(eUIName.UIResult);
     }

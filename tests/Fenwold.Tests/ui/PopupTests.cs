@@ -76,8 +76,13 @@ public class EscapeKeyTests
         g.Host.Input.PressKey(Key.Escape);
         g.Step(2);
         Assert.False(ui.UIShop.IsOpen);
-        g.Host.Input.PressKey(Key.Escape); // nothing left to close: the hall stays
+        g.Host.Input.PressKey(Key.Escape); // nothing left to close: the hall stays and asks before quitting
         g.Step(2);
         Assert.True(ui.hall.Visible);
+        Assert.True(ui.hall.quit.IsOpen);
+        g.Host.Input.PressKey(Key.Escape); // Escape again: stay
+        g.Step(2);
+        Assert.False(ui.hall.quit.IsOpen);
+        Assert.False(Application.QuitRequested);
     }
 }
