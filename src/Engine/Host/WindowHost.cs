@@ -51,6 +51,7 @@ public sealed class WindowHost : Host
         Raylib.SetExitKey(KeyboardKey.Null);
         _open = true;
         IsWindowOpen = true;
+        Haptics.Motor = RaylibRumble.Play;
         _input.Height = Height;
         ApplyFps();
         try { WindowOpened?.Invoke(); }
@@ -62,6 +63,7 @@ public sealed class WindowHost : Host
         if (!_open) return;
         try { WindowClosing?.Invoke(); }
         catch (Exception e) { Log.Exception(e, "WindowClosing"); }
+        Haptics.Motor = null;
         Raylib.CloseWindow();
         _open = false;
         IsWindowOpen = false;
