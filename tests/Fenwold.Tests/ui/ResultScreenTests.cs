@@ -79,10 +79,19 @@ public class ResultScreenTests
     {
         using var g = new GameFixture();
         var gs = g.Ready();
-        var result = g.Finish(win: false);
+        // Lost 64 % of the way to the goal: the ring says so, in the "p0" format.
+        g.DragToStart();
+        gs.mgr.chief.pos = new Vector3(0, 0, gs.mgr.goal.transform.position.Z * 0.64f);
+        g.Step();
+        gs.GameOver(false, 0);
+        g.StepUntil(() => gs.ui.resultOpen || AdOverlay.IsShowing, 10, "the interstitial or the result");
+        if (AdOverlay.IsShowing) g.CloseAd();
+        g.StepUntil(() => gs.ui.resultOpen, 10, "the result");
+        g.Step(30);
+        var result = gs.ui.UIResult;
         Assert.False(result.win.activeSelf);
         Assert.True(result.fail.activeSelf);
-        Assert.Matches(@"^\d+%$", result.tfLoseProgress.text);
+        Assert.Equal("64 %", result.tfLoseProgress.text);
         g.Tap(result.btnRetry);
         g.Settle();
         Assert.False(result.Visible);
