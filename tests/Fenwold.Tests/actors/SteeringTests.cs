@@ -110,6 +110,36 @@ public class SteeringTests
     }
 
     [Fact]
+    public void A_hit_holds_the_runner_half_a_second_under_the_hit_clip_and_a_glow_then_it_runs_on_to_full_speed()
+    {
+        using var g = new GameFixture();
+        var gs = Level(g);
+        var p = gs.mgr.chief;
+        Run(g, gs);
+        gs.joyDir = new Vector2(0, 1);
+        g.Host.RunSeconds(1.5f);
+        Assert.Equal(1f, p.driver.speedScale, 3);
+
+        p.SetState(eActorState.Hit);
+        Assert.Equal(0.1f, p.driver.speedScale);
+        Assert.Equal(AniName.Hit, p.ctr.state);
+        var glow = p.ctr.GetComponent<FlashWhite>();
+        Assert.True(glow != null && glow.enabled, "the hit does not flash the model");
+        var at = p.pos;
+        g.Host.RunSeconds(0.44f);                     // held for 0.5 s
+        Assert.Equal(eActorState.Hit, p.state);
+        Assert.Equal(at, p.pos);                       // it stands while hit
+        g.Host.RunSeconds(0.1f);
+        Assert.Equal(eActorState.Move, p.state);
+        // From 0.1 the speed scale climbs a whole step a second: full again within 0.9 s.
+        g.Host.RunSeconds(0.5f);
+        Assert.InRange(p.driver.speedScale, 0.5f, 0.8f);
+        g.Host.RunSeconds(0.4f);
+        Assert.Equal(1f, p.driver.speedScale, 3);
+        Assert.True(Vector3.Distance(at, p.pos) > 3, "it did not run on");
+    }
+
+    [Fact]
     public void Running_steering_and_duelling_between_hits_allocate_nothing()
     {
         using var g = new GameFixture();
