@@ -6,7 +6,7 @@ using System.Globalization;
 public static class Program
 {
     public const string Usage =
-        "usage: Fenwold [--headless] [--frames N] [--screenshot FILE] [--autoplay [--levels K] [--shots DIR]]";
+        "usage: Fenwold [--headless] [--frames N] [--screenshot FILE] [--autoplay [--levels K] [--shots DIR]] | --editor [LEVEL] [--check]";
 
     /// <summary>Levels a headless autoplay plays when neither --levels nor --frames bounds it.</summary>
     public const int DefaultHeadlessLevels = 1;
@@ -21,6 +21,7 @@ public static class Program
         }
         // The autoplay's console shows the levels played (and any trouble); the rest goes to the log file.
         if (cmd.AutoPlay) Log.ConsoleLevel = LogLevel.Warning;
+        if (cmd.Editor) return EditorProgram.Run(cmd);
         return cmd.Headless ? RunHeadless(cmd) : RunWindow(cmd);
     }
 
@@ -109,6 +110,11 @@ public sealed class CommandLine
     public bool AutoPlay;
     public int? Levels;
     public string Shots;
+    /// <summary>The level editor; <see cref="EditorLevel"/> names the level (null: a new one).</summary>
+    public bool Editor;
+    public string EditorLevel;
+    /// <summary>With the editor: check the level headless (and play it with the autoplay), then exit.</summary>
+    public bool Check;
 
     public static bool TryParse(string[] args, out CommandLine cmd, out string error)
     {
@@ -155,6 +161,13 @@ public sealed class CommandLine
                         return false;
                     }
                     break;
+                case "--editor":
+                    cmd.Editor = true;
+                    if (i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) cmd.EditorLevel = args[++i];
+                    break;
+                case "--check":
+                    cmd.Check = true;
+                    break;
                 default:
                     error = $"unknown argument '{a}'";
                     return false;
@@ -173,6 +186,16 @@ public sealed class CommandLine
         if (cmd.Shots != null && cmd.Headless)
         {
             error = "--shots needs the window; leave out --headless";
+            return false;
+        }
+        if (cmd.Check && !cmd.Editor)
+        {
+            error = "--check goes with --editor";
+            return false;
+        }
+        if (cmd.Editor && (cmd.AutoPlay || cmd.Levels != null || cmd.Shots != null))
+        {
+            error = "--editor plays its level itself; leave out --autoplay, --levels and --shots";
             return false;
         }
         if (cmd.Screenshot != null && cmd.Frames == null) cmd.Frames = 60;
