@@ -1,12 +1,10 @@
 // The checks' list: each problem a row that picks the placement it is about and brings it into
-// view. On a tall window the list floats over the view and shows when checks run.
+// view. On a tall window the list comes up in the sheet when checks run.
 public sealed partial class EditorUI
 {
     RectTransform _checksPanel, _checksContent;
     ScrollRect _checksScroll;
     Text _checksTitle;
-    Button _checksClose;
-    bool _checksShown;
     int _checksVersion = -1;
     float _checksWidth = -1;
 
@@ -19,35 +17,27 @@ public sealed partial class EditorUI
         _checksTitle = Theme.Label(_checksPanel, "Title", "Checks", Theme.Title, Theme.Ink, bold: true);
         var run = Theme.Button(_checksPanel, "Run", "Check (F7)", () => _ed.checks.Run(true));
         run.name = "RunChecks";
-        _checksClose = Theme.Button(_checksPanel, "Close", "×", () => ShowChecks(false));
         _checksScroll = UIBuilder.ScrollView(_checksPanel, "Rows");
         _checksScroll.horizontal = false;
         _checksScroll.movementType = ScrollRect.MovementType.Clamped;
         _checksContent = _checksScroll.content;
     }
 
-    /// <summary>Shows or hides the list (on a wide window it always shows).</summary>
-    public void ShowChecks(bool shown)
-    {
-        _checksShown = shown;
-        if (!_ed.playing) _checksPanel.gameObject.SetActive(wide || shown);
-    }
+    /// <summary>Brings the list up (on a wide window it always shows).</summary>
+    public void ShowChecks() => ShowTab(Tab.Checks);
 
     void RefreshChecks()
     {
         var checks = _ed.checks;
         var size = _checksPanel.sizeDelta;
         if (checks.version == _checksVersion && size.X == _checksWidth) return;
-        if (checks.version != _checksVersion && !wide && checks.problems.Count > 0) ShowChecks(true);
+        if (checks.version != _checksVersion && _checksVersion >= 0 && !wide && checks.problems.Count > 0) ShowChecks();
         _checksVersion = checks.version;
         _checksWidth = size.X;
 
         Theme.Place(_checksTitle, 10, 4, 120, 26);
         var run = _checksPanel.Find("RunChecks");
-        float closeW = wide ? 0 : 30;
-        if (run != null) Theme.Place((RectTransform)run, size.X - 100 - closeW - 10, 5, 96, 24);
-        _checksClose.gameObject.SetActive(!wide);
-        Theme.Place(_checksClose, size.X - 36, 5, 28, 24);
+        if (run != null) Theme.Place((RectTransform)run, size.X - 110, 5, 100, 24);
         Theme.Place(_checksScroll, 6, 34, size.X - 12, size.Y - 40);
 
         for (int i = _checksContent.childCount - 1; i >= 0; i--) LevelEditor.DestroyImmediate(_checksContent.GetChild(i).gameObject);

@@ -41,6 +41,8 @@ public sealed partial class EditorUI
         string shape = InspectorShape();
         if (shape != _inspectorShape)
         {
+            // Picking something brings the inspector up on a tall window.
+            if (!wide && _ed.doc.lead >= 0 && !_inspectorShape.StartsWith(_ed.doc.lead + ":", StringComparison.Ordinal)) ShowTab(Tab.Inspector);
             _inspectorShape = shape;
             BuildInspector();
             _inspectorDirty = true;
@@ -154,6 +156,15 @@ public sealed partial class EditorUI
     }
 
     Placement Lead() => _ed.doc.placements[_ed.doc.lead];
+
+    /// <summary>The inspector's first field on the row labelled <paramref name="label"/> (tests type into it).</summary>
+    public InputField InspectorField(string label)
+    {
+        RefreshInspector();
+        foreach (var f in _inspContent.GetComponentsInChildren<InputField>(true))
+            if (f.name.StartsWith("Field " + label, StringComparison.Ordinal)) return f;
+        return null;
+    }
 
     void SetTransform(double? x = null, double? y = null, double? z = null, double? face = null, double? scale = null)
     {

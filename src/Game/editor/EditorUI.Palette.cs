@@ -101,10 +101,17 @@ public sealed partial class EditorUI
         }
     }
 
-    /// <summary>The palette tile of an entry (tests press it).</summary>
+    /// <summary>The palette tile of an entry, scrolled into view (tests press it).</summary>
     public Button TileOf(PaletteEntry e)
     {
-        foreach (var t in _tiles) if (t.entry == e) return t.face.GetComponent<Button>();
+        foreach (var t in _tiles)
+        {
+            if (t.entry != e) continue;
+            float top = -t.rt.anchoredPosition.Y - HeaderHigh;
+            float most = MathF.Max(0, _paletteScroll.content.sizeDelta.Y - ((RectTransform)_paletteScroll.transform).sizeDelta.Y);
+            _paletteScroll.SetContentAnchoredPosition(new Vector2(0, Math.Clamp(top, 0, most)));
+            return t.face.GetComponent<Button>();
+        }
         return null;
     }
 }

@@ -2,8 +2,9 @@
 /// The editor's panels over the 3D view, one pixel per canvas unit so text keeps its size on any
 /// window: the bar on top (level, status, buttons), the palette, the inspector, the checks and
 /// the help line. Wide windows put the palette on the left and the inspector and checks on the
-/// right; tall ones (the game's 540×960) put the palette along the bottom and let the inspector
-/// and checks float over the view. Laid out again whenever the window's size changes.
+/// right; tall ones (the game's 540×960) keep the view's whole width and put the three in a
+/// sheet along the bottom with a tab each (picking something opens the inspector, checking
+/// opens the checks). Laid out again whenever the window's size changes.
 /// </summary>
 public sealed partial class EditorUI
 {
@@ -37,6 +38,7 @@ public sealed partial class EditorUI
         MakeInspector();
         MakeChecks();
         MakeHelp();
+        MakeTabs();
         MakeHandles();
         _box = Theme.Image(_root, "Box", new Color(0.35f, 0.65f, 1f, 0.18f));
         _box.raycastTarget = false;
@@ -77,9 +79,6 @@ public sealed partial class EditorUI
     /// <summary>Only the bar shows while the level is played.</summary>
     public void OnPlaying(bool playing)
     {
-        _palettePanel.gameObject.SetActive(!playing);
-        _inspectorPanel.gameObject.SetActive(!playing);
-        _checksPanel.gameObject.SetActive(!playing && (wide || _checksShown));
         _help.transform.parent.gameObject.SetActive(!playing);
         _handles.SetActive(false);
         _box.gameObject.SetActive(false);
@@ -88,6 +87,7 @@ public sealed partial class EditorUI
         _backButton.gameObject.SetActive(playing);
         _topDirty = true;
         Layout();
+        ShowPanels();
     }
 
     public void RefreshPlaying()
@@ -109,11 +109,51 @@ public sealed partial class EditorUI
 
     Image _box;
 
+    // ---- the tall window's sheet ------------------------------------------------------------------
+
+    public enum Tab { Palette, Inspector, Checks }
+
+    Tab _tab;
+    Button[] _tabs;
+    GameObject _tabStrip;
+
+    /// <summary>The panel the tall window's sheet shows.</summary>
+    public Tab tab => _tab;
+
+    void MakeTabs()
+    {
+        _tabStrip = UIBuilder.Element(_root, "Tabs").gameObject;
+        ((RectTransform)_tabStrip.transform).Fill();
+        _tabs = new[]
+        {
+            Theme.Button(_tabStrip.transform, "Tab Palette", "Palette", () => ShowTab(Tab.Palette)),
+            Theme.Button(_tabStrip.transform, "Tab Inspector", "Inspector", () => ShowTab(Tab.Inspector)),
+            Theme.Button(_tabStrip.transform, "Tab Checks", "Checks", () => ShowTab(Tab.Checks)),
+        };
+        foreach (var t in _tabs) t.GetComponentInChildren<Text>().fontSize = Theme.Body;
+    }
+
+    /// <summary>Brings a panel up (on a wide window every panel shows anyway).</summary>
+    public void ShowTab(Tab t)
+    {
+        _tab = t;
+        ShowPanels();
+    }
+
+    void ShowPanels()
+    {
+        bool playing = _ed.playing;
+        _palettePanel.gameObject.SetActive(!playing && (wide || _tab == Tab.Palette));
+        _inspectorPanel.gameObject.SetActive(!playing && (wide || _tab == Tab.Inspector));
+        _checksPanel.gameObject.SetActive(!playing && (wide || _tab == Tab.Checks));
+        for (int i = 0; i < _tabs.Length; i++) ((Image)_tabs[i].targetGraphic).color = (int)_tab == i ? Theme.Accent : Theme.ButtonBg;
+    }
+
     // ---- layout -------------------------------------------------------------------------------------
 
     /// <summary>Heights and widths of the panels, in pixels.</summary>
     const float TopHigh = 44, TopHighTall = 80, HelpHigh = 26, HelpHighTall = 44;
-    const float PaletteWide = 236, InspectorWide = 292, PaletteTall = 236;
+    const float PaletteWide = 236, InspectorWide = 292, SheetTall = 290, TabHigh = 30;
 
     /// <summary>The part of the window the 3D view shows through: (x, y from the top, width, height).</summary>
     public (float x, float y, float w, float h) viewRect { get; private set; }
@@ -140,15 +180,18 @@ public sealed partial class EditorUI
         }
         else
         {
-            float paletteTop = h - help - PaletteTall;
-            Theme.Place(_palettePanel, 0, paletteTop, w, PaletteTall);
-            float inspW = Math.Min(270, w * 0.52f);
-            float viewH = paletteTop - top;
-            Theme.Place(_inspectorPanel, w - inspW - 6, top + 6, inspW, MathF.Round(viewH * 0.62f));
-            Theme.Place(_checksPanel, 6, top + 6, w - 12, MathF.Round(viewH * 0.5f));
-            viewRect = (0, top, w, viewH);
+            // One sheet along the bottom, its tabs on top of it.
+            float sheetTop = h - help - SheetTall;
+            float tw = (w - 16) / _tabs.Length;
+            for (int i = 0; i < _tabs.Length; i++) Theme.Place(_tabs[i], 6 + i * (tw + 2), sheetTop, tw, TabHigh - 4);
+            float y = sheetTop + TabHigh;
+            Theme.Place(_palettePanel, 0, y, w, SheetTall - TabHigh);
+            Theme.Place(_inspectorPanel, 0, y, w, SheetTall - TabHigh);
+            Theme.Place(_checksPanel, 0, y, w, SheetTall - TabHigh);
+            viewRect = (0, top, w, sheetTop - top);
         }
-        if (!playing) _checksPanel.gameObject.SetActive(wide || _checksShown);
+        _tabStrip.SetActive(!wide && !playing);
+        ShowPanels();
         if (_helpPanel != null) LayHelpPanel(w, h);
         LayPalette();
         _inspectorShape = "";

@@ -117,7 +117,7 @@ public sealed partial class LevelEditor
         if (!r.saved)
         {
             Say("not saved: " + (r.errors.Count > 0 ? r.errors[0] : "see the checks"));
-            ui.ShowChecks(true);
+            ui.ShowChecks();
             return false;
         }
         foreach (var path in r.written) _watcher.Accept(project.Full(path));

@@ -24,6 +24,7 @@ sealed class EditorKit : IDisposable
     public EditorKit(string level)
     {
         Assets = Path.Combine(Path.GetTempPath(), "fenwold-editor-" + Guid.NewGuid().ToString("N"), "assets");
+        // The levels and the catalogue are written to; the rest is only read.
         Copy(RepoAssets, Assets);
         Game = new GameFixture(assetsDir: Assets);
         Project = new LevelProject(Assets);
@@ -45,9 +46,19 @@ sealed class EditorKit : IDisposable
 
     public string Read(string projectPath) => File.ReadAllText(Project.Full(projectPath));
 
+    bool _closed;
+
+    /// <summary>Stops the engine, keeping the project folder (a second engine may then use it).</summary>
+    public void CloseGame()
+    {
+        if (_closed) return;
+        _closed = true;
+        Game.Dispose();
+    }
+
     public void Dispose()
     {
-        Game.Dispose();
+        CloseGame();
         try { Directory.Delete(Path.GetDirectoryName(Assets)!, true); }
         catch (IOException) { }
         catch (UnauthorizedAccessException) { }
