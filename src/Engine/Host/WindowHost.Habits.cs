@@ -44,6 +44,9 @@ public sealed partial class WindowHost
     bool _background;
     (int x, int y, int w, int h) _seen, _stored;
     double _seenSince, _redrawAt;
+    (int x, int y) _placeAsked;
+    int _placeWait;
+    const int PlaceWaitFrames = 30;
     PosixSignalRegistration[] _signals;
     readonly AltEnterFilter _keysFilter = new();
 
@@ -58,6 +61,9 @@ public sealed partial class WindowHost
     /// <summary>After the window opens: icon, place and mode of the last run, refresh rate.</summary>
     void OpenHabits()
     {
+        // Left to itself the window library stops inside its event wait while the window is
+        // minimised, before the game could hold its sound; the host holds the game itself.
+        Raylib.SetWindowState(ConfigFlags.AlwaysRunWindow);
         SetIcon();
         int monitor = Raylib.GetCurrentMonitor();
         Screen.refreshRate = Math.Max(0, Raylib.GetMonitorRefreshRate(monitor));
@@ -68,7 +74,12 @@ public sealed partial class WindowHost
             if (Prefs.HasKey(PrefX))
             {
                 int x = Prefs.GetInt(PrefX), y = Prefs.GetInt(PrefY);
-                if (OnSomeMonitor(x, y, Width)) Raylib.SetWindowPosition(x, y);
+                if (OnSomeMonitor(x, y, Width))
+                {
+                    Raylib.SetWindowPosition(x, y);
+                    _placeAsked = (x, y);
+                    _placeWait = PlaceWaitFrames;
+                }
                 else Log.Info("the remembered window place is off every screen; the window opens centred");
             }
             Screen.fullScreenMode = Prefs.GetInt(PrefFullScreen) != 0 ? FullScreenMode.FullScreenWindow : FullScreenMode.Windowed;
@@ -178,6 +189,14 @@ public sealed partial class WindowHost
     {
         var want = Screen.fullScreenMode;
         if (want == _mode) return;
+        // Full screen remembers the windowed place to come back to: the remembered one, once the
+        // window has reached it (the move is the X server's to report, a frame or two later).
+        if (_placeWait > 0)
+        {
+            Vector2 p = Raylib.GetWindowPosition();
+            if (((int)p.X, (int)p.Y) != _placeAsked && --_placeWait > 0) return;
+            _placeWait = 0;
+        }
         bool full = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
         if (want == FullScreenMode.FullScreenWindow != full) Raylib.ToggleBorderlessWindowed();
         _mode = want;
