@@ -43,7 +43,10 @@ public sealed partial class WindowHost
     FullScreenMode _mode;
     bool _background;
     (int x, int y, int w, int h) _seen, _stored;
-    double _seenSince, _redrawAt;
+    double _seenSince, _redrawAt, _openedAt, _steadyFrom;
+
+    /// <summary>Frames of start-up (loading, first drawings) left out of the frame rate the log reports at the end.</summary>
+    const int SteadyAfter = 30;
     (int x, int y) _placeAsked;
     int _placeWait;
     const int PlaceWaitFrames = 30;
@@ -67,6 +70,8 @@ public sealed partial class WindowHost
         SetIcon();
         int monitor = Raylib.GetCurrentMonitor();
         Screen.refreshRate = Math.Max(0, Raylib.GetMonitorRefreshRate(monitor));
+        Log.Info($"window: {Width}×{Height} on a {Raylib.GetMonitorWidth(monitor)}×{Raylib.GetMonitorHeight(monitor)} display" +
+                 (Screen.refreshRate > 0 ? $" at {Screen.refreshRate} Hz" : " that gives no refresh rate"));
         _mode = FullScreenMode.Windowed;
         if (RememberWindow)
         {
@@ -86,7 +91,7 @@ public sealed partial class WindowHost
             _stored = ReadStored();
         }
         _seen = Geometry();
-        _seenSince = _clock.Now;
+        _seenSince = _openedAt = _clock.Now;
         Application.quitting += StoreGeometry;
         // Logging out or Ctrl+C in a terminal quits as the close button does: progress and window written.
         _signals = new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGHUP }
@@ -101,6 +106,10 @@ public sealed partial class WindowHost
 
     void CloseHabits()
     {
+        double now = _clock.Now, seconds = now - _openedAt;
+        if (FramesRun > 0 && seconds > 0)
+            Log.Info($"window: {FramesRun} frames in {seconds:0.0} s" + (FramesRun > SteadyAfter && now > _steadyFrom
+                ? $", {(FramesRun - SteadyAfter) / (now - _steadyFrom):0.#} a second after the first {SteadyAfter}" : ""));
         if (_signals == null) return;
         foreach (var r in _signals) r.Dispose();
         _signals = null;
@@ -141,6 +150,7 @@ public sealed partial class WindowHost
     /// </summary>
     bool HeldInBackground()
     {
+        if (FramesRun == SteadyAfter && _steadyFrom == 0) _steadyFrom = _clock.Now;
         ToggleKeys();
         ApplyMode();
         TrackGeometry();

@@ -140,4 +140,34 @@ public class WindowHabitsTests
             Directory.Delete(dir, true);
         }
     }
+
+    /// <summary>The steady frame rate the game logged at the end of a window run with the cap stored as the settings screen stores it.</summary>
+    static double RunWithCap(int cap)
+    {
+        string dir = GameProcess.NewDataDir();
+        try
+        {
+            string settings = JsonRecord.ToJson(new DesktopSettings { frameCap = cap });
+            File.WriteAllText(Path.Combine(dir, Prefs.FileName), "{ \"" + DesktopSettings.KEY + "\": { \"t\": \"s\", \"v\": " +
+                System.Text.Json.JsonSerializer.Serialize(settings) + " }, \"" + WindowHost.PrefWidth + "\": { \"t\": \"i\", \"v\": 480 }, \"" +
+                WindowHost.PrefHeight + "\": { \"t\": \"i\", \"v\": 640 } }");
+            var r = GameProcess.Run(dir, true, 120, "--screenshot", Path.Combine(dir, "shot.png"), "--frames", "150");
+            Assert.True(r.ExitCode == 0, r.Stderr);
+            string log = Log(dir);
+            var m = System.Text.RegularExpressions.Regex.Match(log, @"window: 150 frames in [0-9.]+ s, ([0-9.]+) a second after the first 30");
+            Assert.True(m.Success, "no frame rate in the log:\n" + log[Math.Max(0, log.Length - 1500)..]);
+            Assert.Contains("window: 480×640", log); // the stored size was taken
+            return double.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture);
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [WindowFact]
+    public void The_stored_frame_rate_cap_paces_the_window_and_no_limit_lets_it_run_faster()
+    {
+        double capped = RunWithCap(30);
+        Assert.InRange(capped, 26, 31);
+        double free = RunWithCap(DesktopSettings.Uncapped);
+        Assert.True(free > capped * 1.3, $"no limit ran at {free:0.#} frames a second, the 30 cap at {capped:0.#}");
+    }
 }
