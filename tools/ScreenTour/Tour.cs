@@ -67,6 +67,19 @@ public sealed class Tour
         var wingTab = ui.UIShop.tabList.GetItemByIndex(1);
         wingTab?.SetSelect();
         Shot("shop_wing");
+        var storeTab = ui.UIShop.tabList.GetItemByIndex(2);
+        storeTab?.SetSelect();
+        Shot("shop_store");
+        // The store's purchase sheet for "No Ads": asked, then paid.
+        var noAds = ShopDataStyle.Inst.Get(DBStyle.RemoveAdsId);
+        SDKManager.Instance.purchaser?.Buy(noAds);
+        Shot("purchase", 30);
+        StoreSheet.Current?.Confirm();
+        if (!Wait(() => StoreSheet.Current == null || StoreSheet.Current.stage == StoreSheetStage.Done, 300, "the payment")) return false;
+        Shot("purchase_done", 10);
+        StoreSheet.Current?.Confirm();
+        _host.Run(5);
+        Shot("shop_store_owned", 10);
         Press(ui.UIShop.Close_btn);
         _host.Run(20);
 
@@ -92,6 +105,16 @@ public sealed class Tour
         Shot("result_fail", 50);
         Press(ui.UIResult.btnRetry);
         _host.Run(20);
+
+        // The store's review sheet, as after a high rating in the game's own prompt.
+        var rm = new ReviewManager();
+        var req = rm.RequestReviewFlow();
+        if (!Wait(() => req.IsDone, 200, "the review flow")) return false;
+        rm.LaunchReviewFlow(req.GetResult());
+        StoreSheet.Current?.ChooseStars(4);
+        Shot("review", 20);
+        StoreSheet.Current?.Cancel();
+        _host.Run(5);
 
         var offer = ShopDataStyle.Inst.getRewardShopData();
         if (offer != null)

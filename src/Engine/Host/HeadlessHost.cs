@@ -31,6 +31,15 @@ public sealed class HeadlessHost : Host
     /// <summary>Seconds of virtual real time since start.</summary>
     public double Now => _clock.Now;
 
+    /// <summary>The screen takes a new size from the next frame on, as a window resized by its player.</summary>
+    public void Resize(int width, int height)
+    {
+        Width = Math.Max(1, width);
+        Height = Math.Max(1, height);
+        Screen.width = Width;
+        Screen.height = Height;
+    }
+
     /// <summary>Runs <paramref name="frames"/> frames.</summary>
     public void Step(int frames = 1)
     {

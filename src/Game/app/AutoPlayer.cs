@@ -101,6 +101,7 @@ public sealed partial class AutoPlayer
         if (gs == null || gs.ui == null || _input.Pending > 0) return;
 
         if (AdOverlay.IsShowing) { OnAd(); return; }
+        if (StoreSheet.IsShowing) { OnStoreSheet(); return; }
         if (ReviewShown(out var review)) { TapButton(review.CloseBtn); return; }
         if (gs.ui.resultOpen) { OnResult(gs.ui.UIResult); return; }
         ScreenGone();

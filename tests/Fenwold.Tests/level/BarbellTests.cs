@@ -22,10 +22,14 @@ public class BarbellTests
         Assert.True(k.Mgr.goal.isTrigger);
         Assert.Equal(BarbellObj.ResultRow, k.Player.resultV);
 
+        // The badge over the smaller lifting form tells the strength left, not the HP.
+        var badges = new List<string> { k.Player.GetShowTitle() };
+        if (k.Player._hud != null) Assert.Equal(badges[0], k.Player._hud.tfHp.text);
         float loseStart = -1;
         k.G.StepUntil(() =>
         {
             var p = k.Player;
+            if (p.GetShowTitle() != badges[^1]) badges.Add(p.GetShowTitle());
             if (p.state == eActorState.Result_Move) p.pos += new Vector3(0, 0, 6 * Time.fixedDeltaTime);
             if (p.state == eActorState.BarbellLose && loseStart < 0) loseStart = Time.time;
             return p.state == eActorState.Win;
@@ -33,6 +37,8 @@ public class BarbellTests
 
         var bars = k.All<Barbell>();
         Assert.Equal(lifted, bars.Count(b => b.isFly));
+        var left = Enumerable.Range(0, lifted + 1).Select(n => (int)row.totalValue - 300 * n * (n + 1) / 2);
+        Assert.Equal(left.Select(v => v + "LB"), badges);
         Assert.Equal(failed, loseStart >= 0);
         Assert.Equal(BarbellObj.LoseTime, Time.time - loseStart, 1);
         Assert.Equal(10 - lifted - 1, row.goList.Count);
