@@ -178,7 +178,14 @@ public static class LayoutProbe
             var s = gs.ui.hall.setting.transform;
             return new Shown().Block("panel", s, "Panel").Block("header", s, "Panel/Header").Block("close", s, "Panel/Close")
                 .Overlap("panel", "header").Overlap("panel", "close").Overlap("header", "close")
-                .Within("panel", s, "Panel/Music", "Panel/Sound", "Panel/Vibrate");
+                .Within("panel", s, "Panel/Music", "Panel/Sound", "Panel/Vibrate", "Panel/Window", "Panel/FrameRate",
+                    "Panel/Master", "Panel/SoundVolume", "Panel/MusicVolume");
+        }),
+        new("quit", gs => gs.ui.hall.quit.Show(null), gs =>
+        {
+            var s = gs.ui.hall.quit.transform;
+            return new Shown().Block("panel", s, "Panel").Block("header", s, "Panel/Header").Overlap("panel", "header")
+                .Within("panel", s, "Panel/Question", "Panel/Hint", "Panel/Stay", "Panel/Quit");
         }),
         new("run", gs => { gs.RunPlay(); }, gs =>
         {
@@ -218,6 +225,7 @@ public static class LayoutProbe
             case "offer": gs.ui.UIRewardAD.Close(); break;
             case "shop": gs.ui.UIShop.Close(); break;
             case "settings": gs.ui.hall.setting.Close(); break;
+            case "quit": gs.ui.hall.quit.Close(); break;
         }
     }
 }
