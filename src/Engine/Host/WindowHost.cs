@@ -68,6 +68,7 @@ public sealed partial class WindowHost : Host
         _open = true;
         IsWindowOpen = true;
         OpenHabits();
+        Haptics.Motor = RaylibRumble.Play;
         _input.Height = Height;
         ApplyFps();
         try { WindowOpened?.Invoke(); }
@@ -80,6 +81,7 @@ public sealed partial class WindowHost : Host
         try { WindowClosing?.Invoke(); }
         catch (Exception e) { Log.Exception(e, "WindowClosing"); }
         MouseButtonHook.Uninstall();
+        Haptics.Motor = null;
         Raylib.CloseWindow();
         CloseHabits();
         _open = false;

@@ -6,7 +6,7 @@ using System.Globalization;
 public static class Program
 {
     public const string Usage =
-        "usage: Fenwold [--headless] [--frames N] [--screenshot FILE] [--autoplay [--levels K] [--shots DIR]] [--record FILE | --replay FILE]";
+        "usage: Fenwold [--headless] [--frames N] [--screenshot FILE] [--autoplay [--levels K] [--shots DIR]] [--record FILE | --replay FILE] | --editor [LEVEL] [--check]";
 
     /// <summary>Levels a headless autoplay plays when neither --levels nor --frames bounds it.</summary>
     public const int DefaultHeadlessLevels = 1;
@@ -21,6 +21,7 @@ public static class Program
         }
         // The autoplay's console shows the levels played (and any trouble); the rest goes to the log file.
         if (cmd.AutoPlay || cmd.Replay != null) Log.ConsoleLevel = LogLevel.Warning;
+        if (cmd.Editor) return EditorProgram.Run(cmd);
         if (cmd.Replay != null) return RunReplay(cmd);
         return cmd.Headless ? RunHeadless(cmd) : RunWindow(cmd);
     }
@@ -180,6 +181,11 @@ public sealed class CommandLine
     public string Shots;
     public string Record;
     public string Replay;
+    /// <summary>The level editor; <see cref="EditorLevel"/> names the level (null: a new one).</summary>
+    public bool Editor;
+    public string EditorLevel;
+    /// <summary>With the editor: check the level headless (and play it with the autoplay), then exit.</summary>
+    public bool Check;
 
     public static bool TryParse(string[] args, out CommandLine cmd, out string error)
     {
@@ -240,6 +246,13 @@ public sealed class CommandLine
                         return false;
                     }
                     break;
+                case "--editor":
+                    cmd.Editor = true;
+                    if (i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) cmd.EditorLevel = args[++i];
+                    break;
+                case "--check":
+                    cmd.Check = true;
+                    break;
                 default:
                     error = $"unknown argument '{a}'";
                     return false;
@@ -263,6 +276,16 @@ public sealed class CommandLine
         if (cmd.Replay != null && (cmd.AutoPlay || cmd.Record != null))
         {
             error = "--replay plays a recording as it is; leave out --autoplay and --record";
+            return false;
+        }
+        if (cmd.Check && !cmd.Editor)
+        {
+            error = "--check goes with --editor";
+            return false;
+        }
+        if (cmd.Editor && (cmd.AutoPlay || cmd.Levels != null || cmd.Shots != null || cmd.Record != null || cmd.Replay != null))
+        {
+            error = "--editor plays its level itself; leave out --autoplay, --levels, --shots, --record and --replay";
             return false;
         }
         if (cmd.Screenshot != null && cmd.Frames == null && cmd.Replay == null) cmd.Frames = 60;

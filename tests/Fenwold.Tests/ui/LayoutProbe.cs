@@ -178,7 +178,13 @@ public static class LayoutProbe
             var s = gs.ui.hall.setting.transform;
             return new Shown().Block("panel", s, "Panel").Block("header", s, "Panel/Header").Block("close", s, "Panel/Close")
                 .Overlap("panel", "header").Overlap("panel", "close").Overlap("header", "close")
-                .Within("panel", s, "Panel/Music", "Panel/Sound", "Panel/Vibrate");
+                .Within("panel", s, Rows(s.Find("Panel")));
+        }),
+        new("quit", gs => gs.ui.hall.quit.Show(null), gs =>
+        {
+            var s = gs.ui.hall.quit.transform;
+            return new Shown().Block("panel", s, "Panel").Block("header", s, "Panel/Header").Overlap("panel", "header")
+                .Within("panel", s, "Panel/Question", "Panel/Hint", "Panel/Stay", "Panel/Quit");
         }),
         new("run", gs => { gs.RunPlay(); }, gs =>
         {
@@ -194,6 +200,18 @@ public static class LayoutProbe
         new("result_fail", gs => gs.ui.GameOver(false), gs => Panel(gs, eUIName.UIResult)
             .Within("panel", Root(gs.ui, eUIName.UIResult), "Panel/Fail/SoClose", "Panel/Fail/Ring", "Panel/Fail/Cheer", "Panel/Fail/BtnRetry")),
     };
+
+    /// <summary>Every part of a panel but its header and close button, which sit on its edge.</summary>
+    static string[] Rows(Transform panel)
+    {
+        var rows = new List<string>();
+        for (int i = 0; i < panel.childCount; i++)
+        {
+            var c = panel.GetChild(i);
+            if (c.name != "Header" && c.name != "Close" && c.gameObject.activeSelf) rows.Add("Panel/" + c.name);
+        }
+        return rows.ToArray();
+    }
 
     static Shown Panel(GameStart gs, eUIName n)
     {
@@ -218,6 +236,7 @@ public static class LayoutProbe
             case "offer": gs.ui.UIRewardAD.Close(); break;
             case "shop": gs.ui.UIShop.Close(); break;
             case "settings": gs.ui.hall.setting.Close(); break;
+            case "quit": gs.ui.hall.quit.Close(); break;
         }
     }
 }
