@@ -37,6 +37,9 @@ public class NpcTests
         npc.UpdateLogic(0.02f);
         Assert.Equal(eActorState.Death, p.state);
         Assert.Equal(eActorState.Fight, npc.state);
+        // Beaten with its HP untouched: the badge over it says 0, not the HP it had.
+        Assert.True(p.hp > 0);
+        Assert.Equal(XPlayer.DeadBadge, p._hud.tfHp.text);
     }
 
     [Fact]
