@@ -35,6 +35,31 @@ public static class Application
     public static bool QuitRequested { get; internal set; }
 
     /// <summary>
+    /// The fault the game cannot go on from (no display, the data folder in use, a missing
+    /// template), or null while there is none. Set by <see cref="Fail"/>.
+    /// </summary>
+    public static string fatalError { get; private set; }
+
+    /// <summary>Raised once, with the message, by the first <see cref="Fail"/>.</summary>
+    public static event Action<string> failed;
+
+    /// <summary>
+    /// Reports a fault the game cannot go on from. The first call logs the message as an error
+    /// and raises <see cref="failed"/>; later calls add nothing, so a fault met on every use is
+    /// reported once. What follows is the host's: a headless run stops (the executable exits
+    /// non-zero with the message), a window shows the message on an error screen until it is
+    /// closed. Nothing waits silently.
+    /// </summary>
+    public static void Fail(string message)
+    {
+        if (fatalError != null) return;
+        fatalError = string.IsNullOrEmpty(message) ? "the game cannot go on" : message;
+        Log.Error(fatalError);
+        try { failed?.Invoke(fatalError); }
+        catch (Exception e) { Log.Exception(e, "Application.failed"); }
+    }
+
+    /// <summary>
     /// True while something else has the screen (a full-screen ad, the window minimised): sound
     /// holds and the game may pause its timers.
     /// </summary>
@@ -64,6 +89,8 @@ public static class Application
     {
         targetFrameRate = 60;
         QuitRequested = false;
+        fatalError = null;
+        failed = null;
         quitting = null;
         isPaused = false;
         pauseChanged = null;
