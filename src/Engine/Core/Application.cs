@@ -64,6 +64,20 @@ public static class Application
     }
 
     /// <summary>
+    /// Something the player should know while the game goes on (their progress is not being
+    /// saved), or null. Set by <see cref="Notify"/>; the window shows it as a banner.
+    /// </summary>
+    public static string notice { get; private set; }
+
+    /// <summary>Tells the player <paramref name="message"/> without stopping the game (logged as a warning; the window shows a banner).</summary>
+    public static void Notify(string message)
+    {
+        if (string.IsNullOrEmpty(message) || message == notice) return;
+        notice = message;
+        Log.Warning(message);
+    }
+
+    /// <summary>
     /// True while something else has the screen (a full-screen ad, the window in the background):
     /// sound holds and the game may pause its timers. Each source holds its own share, so an ad
     /// closed while the window is minimised leaves the game paused.
@@ -102,6 +116,7 @@ public static class Application
         QuitRequested = false;
         fatalError = null;
         failed = null;
+        notice = null;
         quitting = null;
         s_pausedBy = 0;
         pauseChanged = null;

@@ -7,7 +7,8 @@ namespace Fenwold.Engine;
 
 /// <summary>
 /// The window's error screen, shown instead of the game once <see cref="Application.Fail"/> was
-/// called: what went wrong, where the log is, and a button that closes the game. Drawn with
+/// called: what went wrong, where the log is, and a button that closes the game; and the banner
+/// of <see cref="Application.notice"/> over a game that goes on. Drawn with
 /// raylib alone (the game's font when its file is there, else raylib's own), so it shows even
 /// when the fault is that the game's resources are missing.
 /// </summary>
@@ -79,6 +80,43 @@ internal static class FaultView
                Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.Escape);
     }
 
+    static string s_noticeShown;
+    static double s_noticeSince;
+    static bool s_noticeClosed;
+
+    /// <summary>Tells the player <paramref name="message"/> in a banner at the top while the game goes on; a click on it, or half a minute, puts it away.</summary>
+    public static void DrawNotice(int w, int h, string message)
+    {
+        if (message != s_noticeShown)
+        {
+            s_noticeShown = message;
+            s_noticeSince = Raylib.GetTime();
+            s_noticeClosed = false;
+        }
+        if (s_noticeClosed || Raylib.GetTime() - s_noticeSince > NoticeSeconds) return;
+        LoadFont();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        float k = MathF.Max(0.6f, MathF.Min(w / 540f, h / 960f));
+        float size = 18 * k, pad = 14 * k;
+        var lines = Wrap(message, size, w - 2 * pad - 34 * k);
+        var bar = new Rectangle(8 * k, 8 * k, w - 16 * k, lines.Count * size * 1.3f + 2 * pad);
+        Raylib.DrawRectangleRounded(bar, 0.25f, 6, new RColor(34, 38, 54, 235));
+        Raylib.DrawCircleV(new Vector2(bar.X + pad + 8 * k, bar.Y + pad + size * 0.6f), 9 * k, Warn);
+        float y = bar.Y + pad;
+        foreach (var line in lines)
+        {
+            Raylib.DrawTextEx(s_font, line, new Vector2(bar.X + pad + 26 * k, y), size, 1, RColor.White);
+            y += size * 1.3f;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left) && Raylib.CheckCollisionPointRec(Raylib.GetMousePosition(), bar)) s_noticeClosed = true;
+    }
+
+    const double NoticeSeconds = 30;
+
     static void Centre(string text, float size, Rectangle r, float y, RColor color)
     {
         var m = Raylib.MeasureTextEx(s_font, text, size, 1);
@@ -131,5 +169,6 @@ internal static class FaultView
         if (s_fontLoaded) Raylib.UnloadFont(s_font);
         s_fontLoaded = false;
         s_fontTried = false;
+        s_noticeShown = null;
     }
 }

@@ -180,6 +180,7 @@ public sealed partial class WindowHost : Host
         {
             if (!HasRenderer()) PlaceholderView.Draw(Width, Height);
             Runtime.Loop.RenderSystems();
+            if (Application.notice != null) FaultView.DrawNotice(Width, Height, Application.notice);
         }
         if (_screenshotPath != null) SaveScreenshot(_screenshotPath);
         _screenshotPath = null;
