@@ -61,8 +61,19 @@ public sealed partial class WindowHost : Host
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // Without a window nothing more may touch the window library: it would crash.
+        if (!DisplayProbe.Available(out string why))
+        {
+            NoWindow(why);
+            return;
+        }
         RecallSize();
         Raylib.InitWindow(Width, Height, _title);
+        if (!Raylib.IsWindowReady())
+        {
+            NoWindow("the window library could not open a window");
+            return;
+        }
         Raylib.SetExitKey(KeyboardKey.Null);
         MouseButtonHook.Install();
         _open = true;
@@ -75,11 +86,16 @@ public sealed partial class WindowHost : Host
         catch (Exception e) { Log.Exception(e, "WindowOpened"); }
     }
 
+    static void NoWindow(string why) =>
+        Application.Fail("no display found (" + why + "): the game window cannot be opened. " +
+                         "Run the game with --headless, or under a virtual display (for example xvfb-run -a).");
+
     internal override void OnShutdown()
     {
         if (!_open) return;
         try { WindowClosing?.Invoke(); }
         catch (Exception e) { Log.Exception(e, "WindowClosing"); }
+        FaultView.Unload();
         MouseButtonHook.Uninstall();
         Haptics.Motor = null;
         Raylib.CloseWindow();
@@ -113,6 +129,7 @@ public sealed partial class WindowHost : Host
     public long Run(int maxFrames = -1, string screenshotPath = null)
     {
         var loop = Runtime.Loop ?? throw new InvalidOperationException("start the engine with Runtime.Start(host) before running it");
+        if (!_open) return 0;
         long start = FramesRun;
         bool first = true;
         while (!Raylib.WindowShouldClose() && !Application.QuitRequested)
@@ -154,8 +171,17 @@ public sealed partial class WindowHost : Host
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new RColor(120, 180, 230, 255));
-        if (!HasRenderer()) PlaceholderView.Draw(Width, Height);
-        Runtime.Loop.RenderSystems();
+        if (Application.fatalError != null)
+        {
+            // The game cannot go on: its error screen instead of the scene.
+            if (FaultView.Draw(Width, Height, Application.fatalError)) Application.Quit();
+        }
+        else
+        {
+            if (!HasRenderer()) PlaceholderView.Draw(Width, Height);
+            Runtime.Loop.RenderSystems();
+            if (Application.notice != null) FaultView.DrawNotice(Width, Height, Application.notice);
+        }
         if (_screenshotPath != null) SaveScreenshot(_screenshotPath);
         _screenshotPath = null;
         Raylib.EndDrawing();

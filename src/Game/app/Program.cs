@@ -11,6 +11,9 @@ public static class Program
     /// <summary>Levels a headless autoplay plays when neither --levels nor --frames bounds it.</summary>
     public const int DefaultHeadlessLevels = 1;
 
+    /// <summary>Exit code when the game could not go on (no display, the data folder in use, broken assets); the message is on stderr.</summary>
+    public const int ExitFault = 3;
+
     public static int Main(string[] args)
     {
         if (!CommandLine.TryParse(args, out var cmd, out string error))
@@ -39,18 +42,18 @@ public static class Program
             GameBoot.Boot();
             if (!cmd.AutoPlay)
             {
-                host.Step(cmd.Frames ?? 300);
-                return 0;
+                for (int f = cmd.Frames ?? 300; f > 0 && Application.fatalError == null && !Application.QuitRequested; f--) host.Step();
+                return Application.fatalError != null ? ExitFault : 0;
             }
             int levels = cmd.Levels ?? (cmd.Frames == null ? DefaultHeadlessLevels : 0);
             var auto = StartAutoPlay(host.Input, levels, null);
             long frames = 0;
-            while (!auto.Done && !Application.QuitRequested && (cmd.Frames == null || frames < cmd.Frames))
+            while (!auto.Done && !Application.QuitRequested && Application.fatalError == null && (cmd.Frames == null || frames < cmd.Frames))
             {
                 host.Step();
                 frames++;
             }
-            return AutoPlayExit(auto, levels);
+            return Application.fatalError != null ? ExitFault : AutoPlayExit(auto, levels);
         }
         finally
         {
@@ -72,8 +75,9 @@ public static class Program
             GameBoot.Boot();
             if (!cmd.AutoPlay)
             {
+                // A fault shows its error screen until the player closes the window.
                 host.Run(cmd.Frames ?? -1, cmd.Screenshot);
-                return 0;
+                return Application.fatalError != null ? ExitFault : 0;
             }
             var input = new ScriptedInput();
             host.InputOverride = input;
@@ -81,7 +85,11 @@ public static class Program
             var auto = StartAutoPlay(input, levels, cmd.Shots == null ? null : moment =>
                 host.ScreenshotNextFrame(Path.Combine(cmd.Shots, moment + ".png")));
             auto.Finished += Application.Quit;
+            // Nobody is there to read an error screen: a fault ends the run.
+            Application.failed += _ => Application.Quit();
+            if (Application.fatalError != null) Application.Quit();
             host.Run(cmd.Frames ?? -1, cmd.Screenshot);
+            if (Application.fatalError != null) return ExitFault;
             return auto.Failure != null || levels > 0 && !auto.Done ? AutoPlayExit(auto, levels) : 0;
         }
         finally

@@ -19,7 +19,12 @@ public static class EditorProgram
         string assets = ProjectAssets(out string warning);
         if (cmd.Check) return EditorCheckRun.Run(assets, cmd.EditorLevel);
         if (warning != null) Console.Error.WriteLine(warning);
-        var options = new RuntimeOptions { AssetsDir = assets, DataDir = Path.Combine(DataFolder.Resolve(), DataSubfolder) };
+        if (!DataFolder.TryResolve(out string data, out string problem))
+        {
+            Console.Error.WriteLine("[error] " + problem);
+            return Program.ExitFault;
+        }
+        var options = new RuntimeOptions { AssetsDir = assets, DataDir = Path.Combine(data, DataSubfolder) };
         var project = new LevelProject(assets);
         if (cmd.Headless)
         {
@@ -38,6 +43,12 @@ public static class EditorProgram
         Runtime.Start(window, options);
         try
         {
+            if (Application.fatalError != null)
+            {
+                // No display, or another editor on the folder: its error screen, when there is a window.
+                window.Run(cmd.Frames ?? -1, cmd.Screenshot);
+                return Program.ExitFault;
+            }
             FitWindow();
             GameBoot.Boot();
             LevelEditor.Create(project, cmd.EditorLevel);
