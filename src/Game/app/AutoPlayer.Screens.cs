@@ -8,6 +8,7 @@ public sealed partial class AutoPlayer
     float _screenClock;
     int _wins;
     bool _bonusAsked;
+    bool _tookResultShot;
 
     // An ad takes the whole screen: wait for its countdown (a rewarded one pays only when watched
     // to the end), then its close button.
@@ -41,7 +42,11 @@ public sealed partial class AutoPlayer
         _hand.Lift();
         _screenClock += Time.unscaledDeltaTime;
         if (_screenClock < ReadSeconds) return;
-        if (_screenClock - Time.unscaledDeltaTime < ReadSeconds) Moment?.Invoke("result");
+        if (!_tookResultShot && _screenClock - Time.unscaledDeltaTime < ReadSeconds)
+        {
+            _tookResultShot = true;
+            Moment?.Invoke("result");
+        }
         if (result.isWin)
         {
             if (!_bonusAsked)

@@ -9,6 +9,11 @@ public class CommandLineTests
     [InlineData(new[] { "--frames", "-3" }, false, false, null, null)]
     [InlineData(new[] { "--headless", "--screenshot", "a.png" }, false, true, null, null)]
     [InlineData(new[] { "--whatever" }, false, false, null, null)]
+    [InlineData(new[] { "--headless", "--autoplay", "--record", "r.rec" }, true, true, null, null)]
+    [InlineData(new[] { "--replay", "r.rec", "--screenshot", "a.png" }, true, false, null, "a.png")]
+    [InlineData(new[] { "--record" }, false, false, null, null)]
+    [InlineData(new[] { "--replay", "r.rec", "--autoplay" }, false, false, null, null)]
+    [InlineData(new[] { "--replay", "r.rec", "--record", "s.rec" }, false, false, null, null)]
     public void Parses_the_documented_arguments_and_refuses_the_rest(string[] args, bool ok, bool headless, int? frames, string shot)
     {
         Assert.Equal(ok, CommandLine.TryParse(args, out var cmd, out string error));

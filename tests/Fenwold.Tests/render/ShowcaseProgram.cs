@@ -12,7 +12,10 @@ public static class ShowcaseProgram
     {
         if (args.Length >= 2 && args[0] == "--lineup") return LineupProgram.Run(args);
         if (args.Length >= 2 && args[0] == "--actors-demo") return DemoProgram.Run(args[1]);
+        if (args.Length >= 2 && args[0] == "--layout") return LayoutProgram.Run(args);
+        if (args.Length >= 2 && args[0] == "--moments") return MomentsProgram.Run(args);
         if (args.Length >= 1 && args[0] == "--save-loop") return SaveLoopProgram.Run();
+        if (args.Length >= 4 && args[0] == "--human-window") return HumanWindowProgram.Run(args);
         if (args.Length >= 2 && args[0] == "--shake") return Shake(args[1]);
         if (args.Length >= 2 && args[0] == "--parts-demo") return KnockProgram.Run(args[1]);
         if (args.Length < 2 || args[0] != "--showcase")

@@ -24,6 +24,7 @@ internal sealed class SceneDrawer
     SurfaceProgram _toon, _unlit;
     readonly SkyPass _sky = new();
     readonly DrawList _list = new();
+    readonly VisibilityWatch _watch = new();
     readonly BlobShadowPass _shadows = new();
     readonly ParticlePass _particles = new();
     readonly LabelPass _labels = new();
@@ -32,6 +33,13 @@ internal sealed class SceneDrawer
     bool _loaded;
 
     public bool Loaded => _loaded;
+
+    public SceneDrawer() => _list.Watch = _watch;
+
+    /// <summary>Tells the renderers that started or stopped being drawn (after the frame's cameras drew).</summary>
+    public void DeliverVisibility(int frame) => _watch.Deliver(frame);
+
+    public void ForgetVisibility() => _watch.Clear();
 
     public void Load()
     {

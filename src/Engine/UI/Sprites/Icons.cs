@@ -7,8 +7,8 @@ namespace Fenwold.Engine;
 /// <summary>
 /// Flat icons drawn in a 100×100 design box with bold strokes so they read at small sizes:
 /// check, close, plus, minus, arrows, play, pause, sound, soundOff, music, vibrate, gear, lock,
-/// video, bag, home, heart, gift, bolt, tap, noads, crown, coins. Painted in one colour (white by
-/// default, for tinting).
+/// video, bag, home, heart, gift, bolt, tap, noads, crown, coins, fullscreen, speed. Painted in one
+/// colour (white by default, for tinting).
 /// </summary>
 internal static class Icons
 {
@@ -19,6 +19,7 @@ internal static class Icons
         "check", "close", "plus", "minus", "arrowLeft", "arrowRight", "arrowUp", "arrowDown", "play", "pause",
         "sound", "soundOff", "music", "vibrate", "gear", "lock", "video", "bag", "home", "heart", "gift", "bolt", "tap",
         "noads", "crown", "coins",
+        "fullscreen", "speed",
     };
 
     public static Sprite Draw(string name, int size, Color color, string spriteName)
@@ -81,11 +82,19 @@ internal static class Icons
                     RoundedRect(P(50, 84), P(38, 5), 3));
             case "coins":
                 return Union(Union(Subtract(Coin(P(31, 64)), Circle(P(50, 40), 27)), Subtract(Coin(P(69, 64)), Circle(P(50, 40), 27))), Coin(P(50, 40)));
+            case "fullscreen": return Union(Union(Corner(P(18, 18), 1, 1), Corner(P(82, 18), -1, 1)), Union(Corner(P(18, 82), 1, -1), Corner(P(82, 82), -1, -1)));
+            case "speed": // a dial with its needle well over to the fast side
+                return Union(Intersect(Ring(P(50, 62), 34, 11), HalfPlane(P(50, 66), new V2(0, 1))),
+                    Union(Segment(P(50, 62), P(72, 36), 10), Circle(P(50, 62), 9)));
             default: return null;
         }
     }
 
     static Shape Coin(V2 c) => Subtract(Circle(c, 23), Ring(c, 14, 4));
+
+    /// <summary>A corner bracket at <paramref name="c"/> whose arms run along +x·sx and +y·sy.</summary>
+    static Shape Corner(V2 c, float sx, float sy) =>
+        Union(Segment(c, c + new V2(24 * sx, 0), 11), Segment(c, c + new V2(0, 24 * sy), 11));
 
     static Shape Speaker() => Union(RoundedRect(P(24, 50), P(10, 13), 3), Polygon(new[] { P(28, 37), P(52, 18), P(52, 82), P(28, 63) }, 2));
 
