@@ -38,6 +38,9 @@ public sealed partial class EditorUI
     void LayTopBar(float w, float high)
     {
         Theme.Place(_top, 0, 0, w, high);
+        // A tall window has room for short names only.
+        Theme.SetLabel(_editButtons[2], wide ? "Play here" : "Play");
+        Theme.SetLabel(_editButtons[3], wide ? "Play start" : "Start");
         const float pad = 8, gap = 5, bh = 28;
         if (wide)
         {

@@ -109,11 +109,14 @@ public sealed partial class LevelEditor
 
     // ---- saving --------------------------------------------------------------------------------------
 
+    /// <summary>Whether a save sets the autoplay on the saved level (tests leave it off).</summary>
+    [NonSerialized] public bool playOnSave = true;
+
     /// <summary>Checks the level and, when its text holds no mistake, saves it; the autoplay then checks it can be won.</summary>
     public bool Save()
     {
-        checks.Run(false);
         var r = doc.Save();
+        checks.Run(r.saved && playOnSave);
         if (!r.saved)
         {
             Say("not saved: " + (r.errors.Count > 0 ? r.errors[0] : "see the checks"));
@@ -122,7 +125,6 @@ public sealed partial class LevelEditor
         }
         foreach (var path in r.written) _watcher.Accept(project.Full(path));
         Say(r.written.Count == 0 ? doc.name + " is saved (nothing changed)" : "saved " + string.Join(", ", r.written.ConvertAll(Path.GetFileName)));
-        checks.Run(true);
         return true;
     }
 }
