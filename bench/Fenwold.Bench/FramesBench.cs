@@ -6,20 +6,25 @@ using RG = Raylib_cs.Rlgl;
 using RL = Raylib_cs.Raylib;
 
 /// <summary>
-/// Frame times in the 540×960 window: the real game on the first level, played by the autoplay
-/// with the run camera, frame rate uncapped. After a warm-up, blocks of our frames alternate in
-/// the same window with blocks of a bare raylib loop that draws what our last frame drew — the
-/// same meshes (those the camera kept after culling), world matrices, colours, toon shader,
-/// light, fog and camera matrices — and nothing else (no sky, shadows, labels, particles or UI,
-/// no game). Reported: our whole frames' p50/p99; our drawing (from the last pre-render hook to
-/// the end of the frame: scene, UI and buffer swap, so that the software rasteriser's work is
-/// counted); our slowest frame; the bare frames' p50/p99. ratio: the median over block pairs
-/// of our block's median drawing time over the bare block's median frame (the machine's load
-/// changes from block to block; within a pair both sides see about the same).
+/// Frame times in the 540×960 window: the real game played by the autoplay, frame rate
+/// uncapped. A warm-up plays the first level to its result screen, the progress is put back
+/// to that level, and then every frame a player sees of it is timed, from the first drag to
+/// the result screen (the run, the duel, the finale, the end of the run and the screens before
+/// the result). Blocks of our frames alternate in the same window with blocks of a bare raylib
+/// loop that draws what our last frame drew — the same meshes (those the camera kept after
+/// culling; repeated ones drawn in one instanced call where ours draws them so), world
+/// matrices, colours, toon shader, light, fog and camera matrices — and nothing else (no sky,
+/// shadows, labels, particles or UI, no game). Reported: our whole frames' p50/p99 and
+/// slowest; our drawing (from the last pre-render hook to the end of the frame: scene, UI and
+/// buffer swap, so that the software rasteriser's work is counted); the bare frames' p50/p99.
+/// ratio: the median over block pairs of our block's median drawing time over the bare
+/// block's median frame (the machine's load changes from block to block; within a pair both
+/// sides see about the same). p99_ratio: our p99 frame over the bare loop's p99 frame.
 /// Without a display it runs itself again under xvfb-run.
-/// Options: <c>--frames N</c> (600 of each), <c>--warmup N</c> (180), <c>--block N</c> (30),
-/// <c>--shots DIR</c> (saves one frame of each side there, to see that they draw the same),
-/// <c>--heaviest</c> (lists the meshes with the most vertices in the last frame).
+/// Options: <c>--levels N</c> (levels timed, 1), <c>--block N</c> (30), <c>--shots DIR</c>
+/// (saves one frame of each side there, to see that they draw the same), <c>--heaviest</c>
+/// (lists the meshes with the most vertices in the last capture), <c>--hitches N</c> (lists
+/// our N slowest frames with what was on screen, 5).
 /// </summary>
 public static class FramesBench
 {
@@ -27,7 +32,7 @@ public static class FramesBench
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) && !Options.Flag(args, "--in-xvfb"))
             return UnderXvfb(args);
-        int frames = Options.Int(args, "--frames", 600), warmup = Options.Int(args, "--warmup", 180), block = Options.Int(args, "--block", 30);
+        int levels = Options.Int(args, "--levels", 1), block = Options.Int(args, "--block", 30);
 
         var input = new ScriptedInput();
         var host = new WindowHost();
@@ -40,42 +45,63 @@ public static class FramesBench
         auto.Attach();
         long drawFrom = 0;
         Runtime.Loop.PreRenderHooks += () => drawFrom = Stopwatch.GetTimestamp();
-        game.StepUntil(() => GameRun.Fighting, 600, "the autoplay's run", step);
-        host.Run(warmup);
 
-        var ours = new List<double>(frames);
-        var drawing = new List<double>(frames);
-        var bareTimes = new List<double>(frames);
+        // Warm-up: the first level to its result, then back to it.
+        int levelIndex = LevelStyle.Inst.nextIndex;
+        PlayToResult(game, step);
+        LevelStyle.Inst.nextIndex = levelIndex;
+        game.StepUntil(() => GameRun.AtPreFight && !ResultUp, 60 * 60, "the level after the warm-up", step);
+
+        var ours = new List<double>();
+        var drawing = new List<double>();
+        var bareTimes = new List<double>();
         var pairRatios = new List<double>();
-        int items = 0, lost = 0;
+        var hitches = new List<(double ms, string what)>();
+        int items = 0, runFrames = 0;
+        double gameSeconds = 0;
         var bare = new BareDraw();
         string shots = Options.Text(args, "--shots");
         try
         {
-            while (ours.Count < frames)
+            for (int level = 0; level < levels; level++)
             {
-                int oursFrom = drawing.Count;
-                for (int i = 0; i < block && ours.Count < frames; i++)
+                if (level > 0)
                 {
-                    if (!GameRun.Fighting) { lost++; host.Run(1); continue; } // between runs: not a run frame
-                    string shot = shots != null && i == block - 1 && ours.Count < block ? Path.Combine(shots, "ours.png") : null;
-                    long t0 = Stopwatch.GetTimestamp();
-                    host.Run(1, shot);
-                    long t1 = Stopwatch.GetTimestamp();
-                    ours.Add(GameRun.Ms(t0, t1));
-                    drawing.Add(GameRun.Ms(drawFrom, t1));
+                    LevelStyle.Inst.nextIndex = levelIndex;
+                    game.StepUntil(() => GameRun.AtPreFight && !ResultUp, 60 * 60, "the next level", step);
                 }
-                int bareFrom = bareTimes.Count;
-                items = bare.Capture(Time.frameCount - 1);
-                for (int i = 0; i < block && bareTimes.Count < frames; i++)
+                game.StepUntil(() => GameRun.Fighting, 60 * 60, "the autoplay's first drag", step);
+                double from = Time.unscaledTime;
+                while (!ResultUp)
                 {
-                    long t0 = Stopwatch.GetTimestamp();
-                    bare.Frame(shots != null && i == 0 && bareTimes.Count == 0 ? Path.Combine(shots, "baseline.png") : null);
-                    bareTimes.Add(GameRun.Ms(t0, Stopwatch.GetTimestamp()));
+                    int oursFrom = drawing.Count;
+                    for (int i = 0; i < block && !ResultUp; i++)
+                    {
+                        string shot = shots != null && GameRun.Fighting && runFrames == block - 1 ? Path.Combine(shots, "ours.png") : null;
+                        string what = Showing();
+                        long t0 = Stopwatch.GetTimestamp();
+                        host.Run(1, shot);
+                        long t1 = Stopwatch.GetTimestamp();
+                        double ms = GameRun.Ms(t0, t1);
+                        ours.Add(ms);
+                        drawing.Add(GameRun.Ms(drawFrom, t1));
+                        hitches.Add((ms, what));
+                        if (what == "run") runFrames++;
+                    }
+                    int bareFrom = bareTimes.Count;
+                    items = bare.Capture(Time.frameCount - 1);
+                    for (int i = 0; i < block; i++)
+                    {
+                        string shot = shots != null && runFrames >= block && bareTimes.Count == 0 ? Path.Combine(shots, "baseline.png") : null;
+                        long t0 = Stopwatch.GetTimestamp();
+                        bare.Frame(shot);
+                        bareTimes.Add(GameRun.Ms(t0, Stopwatch.GetTimestamp()));
+                    }
+                    if (drawing.Count > oursFrom)
+                        pairRatios.Add(Quantile(drawing.GetRange(oursFrom, drawing.Count - oursFrom), 0.5) / Quantile(bareTimes.GetRange(bareFrom, bareTimes.Count - bareFrom), 0.5));
+                    if (ours.Count > 60 * 60 * 20) throw new InvalidOperationException("the level did not reach its result within 20 minutes of frames");
                 }
-                if (drawing.Count > oursFrom && bareTimes.Count > bareFrom)
-                    pairRatios.Add(Quantile(drawing.GetRange(oursFrom, drawing.Count - oursFrom), 0.5) / Quantile(bareTimes.GetRange(bareFrom, bareTimes.Count - bareFrom), 0.5));
-                if (lost > frames * 4) throw new InvalidOperationException("the autoplay spent too long between runs");
+                gameSeconds += Time.unscaledTime - from;
             }
         }
         finally
@@ -88,11 +114,13 @@ public static class FramesBench
         double d50 = Quantile(drawing, 0.5), d99 = Quantile(drawing, 0.99);
         double b50 = Quantile(bareTimes, 0.5), b99 = Quantile(bareTimes, 0.99);
         Console.WriteLine($"window: {Screen.width}x{Screen.height}");
-        Console.WriteLine($"frames: {ours.Count} ours, {bareTimes.Count} baseline, in blocks of {block}");
+        Console.WriteLine($"frames: {ours.Count} ours ({runFrames} of them running, {gameSeconds:0.0} s of the game's clock), {bareTimes.Count} baseline, in blocks of {block}");
         Console.WriteLine($"meshes_drawn: {items} (last block)");
         Console.WriteLine($"vertices_drawn: {bare.Vertices} (last block)");
         if (Options.Flag(args, "--heaviest"))
             for (int i = 0; i < Math.Min(12, bare.Heaviest.Count); i++) Console.WriteLine($"heavy: {bare.Heaviest[i].name} {bare.Heaviest[i].vertices}");
+        hitches.Sort(static (a, b) => b.ms.CompareTo(a.ms));
+        for (int i = 0; i < Math.Min(Options.Int(args, "--hitches", 5), hitches.Count); i++) Console.WriteLine($"hitch: {hitches[i].ms:0.00} ms ({hitches[i].what})");
         Console.WriteLine($"p50_ms: {p50:0.00}");
         Console.WriteLine($"p99_ms: {p99:0.00}");
         Console.WriteLine($"slowest_ms: {ours.Max():0.00} (our slowest frame: a hitch)");
@@ -101,8 +129,32 @@ public static class FramesBench
         Console.WriteLine($"baseline_p50_ms: {b50:0.00}");
         Console.WriteLine($"baseline_p99_ms: {b99:0.00}");
         Console.WriteLine($"ratio_of_medians: {d50 / b50:0.00}");
+        Console.WriteLine($"p99_ratio: {p99 / b99:0.00}");
         Console.WriteLine($"ratio: {Quantile(pairRatios, 0.5):0.00}");
         return 0;
+    }
+
+    static bool ResultUp => GameStart.Inst != null && GameStart.Inst.ui != null && GameStart.Inst.ui.resultOpen;
+
+    // Made once, so that naming a frame allocates nothing between the timed ones.
+    static readonly Dictionary<eGameState, string> s_sessionNames = Enum.GetValues<eGameState>().ToDictionary(s => s, s => s.ToString());
+    static readonly Dictionary<eActorState, string> s_actorNames = Enum.GetValues<eActorState>().ToDictionary(s => s, s => s == eActorState.Move ? "run" : "run, player " + s);
+
+    /// <summary>What the next frame shows, for the list of hitches.</summary>
+    static string Showing()
+    {
+        var gs = GameStart.Inst;
+        if (gs == null) return "no session";
+        if (AdOverlay.IsShowing) return "ad";
+        if (gs.state != eGameState.Fighting) return s_sessionNames[gs.state];
+        var chief = gs.mgr != null ? gs.mgr.chief : null;
+        return chief == null ? "run" : s_actorNames[chief.state];
+    }
+
+    static void PlayToResult(GameRun game, Action<int> step)
+    {
+        game.StepUntil(() => GameRun.Fighting, 60 * 60, "the warm-up's first drag", step);
+        game.StepUntil(() => ResultUp, 60 * 60 * 20, "the warm-up's result", step);
     }
 
     static double Quantile(List<double> v, double q) => GameRun.Quantile(v.ToArray(), q);

@@ -19,18 +19,25 @@ public sealed class GameRun : IDisposable
     public readonly string DataDir;
     readonly ScriptedInput _input;
     bool _watching;
+    XPlayer _watched;
 
     /// <summary>HP changes of the player and gold changes since the run started.</summary>
     public int Events { get; private set; }
 
     /// <param name="host">a <see cref="HeadlessHost"/>, or a window host whose input reads <paramref name="input"/></param>
-    public GameRun(Host host, ScriptedInput input, int seed = 12345)
+    /// <param name="beforeBoot">runs on the started engine before the game boots (to change a level asset for this run)</param>
+    public GameRun(Host host, ScriptedInput input, int seed = 12345, Action beforeBoot = null)
     {
         Host = host;
         _input = input;
         DataDir = Path.Combine(Path.GetTempPath(), "fenwold-bench-" + Guid.NewGuid().ToString("N"));
         Log.ToConsole = false;
         Runtime.Start(host, new RuntimeOptions { DataDir = DataDir, LogFile = false, Seed = seed });
+        if (beforeBoot != null)
+        {
+            GameLayers.Register(); // templates name their layers
+            beforeBoot();
+        }
         GameBoot.Boot();
     }
 
@@ -76,12 +83,17 @@ public sealed class GameRun : IDisposable
         Watch();
     }
 
-    /// <summary>Counts the HP and gold events from now on (a run started by other means than <see cref="StartRun"/>).</summary>
+    /// <summary>Counts the HP and gold events from now on (a run started by other means than <see cref="StartRun"/>; call again for a new level's player).</summary>
     public void Watch()
     {
+        var chief = GameStart.Inst.mgr.chief;
+        if (chief != _watched)
+        {
+            _watched = chief;
+            chief.obs.AddObserver(OnEvent, false);
+        }
         if (_watching) return;
         _watching = true;
-        GameStart.Inst.mgr.chief.obs.AddObserver(OnEvent, false);
         DBStyle.Inst.obs.AddObserver(OnEvent, false);
     }
 

@@ -11,10 +11,11 @@ using Fenwold.Engine;
 /// each level, so both see the same machine load. Every round plays the first level from a
 /// fresh data folder; the first round is a warm-up (its speed-up is shown apart: the JIT is still
 /// compiling, as in any process's first level). Figures are medians over the other rounds
-/// (slowest_frame_ms: the level's slowest frame, where hitches show). The ratio is taken on the
-/// thread's CPU time (<see cref="ThreadClock"/>), which the machine's load disturbs less;
-/// wall_ratio is the same on wall time. A second copy, its pair table cut as the engine cuts
-/// its own, gives trimmed_ratio: the engine's and the game's cost over physics tuned alike.
+/// (slowest_frame_ms: the level's slowest frame, where hitches show). The baseline's pair table
+/// is cut as the engine cuts its own (<see cref="PairTable"/>), so that ratio compares the
+/// engine's and the game's cost with physics tuned alike; it is taken on the thread's CPU time
+/// (<see cref="ThreadClock"/>), which the machine's load disturbs less, and wall_ratio is the
+/// same on wall time. A second copy keeps Jitter2's own table: untrimmed_ratio.
 /// Options: <c>--rounds N</c> (7), <c>--each</c> (a line per round), <c>--breakdown</c> (times the loop's parts in the last round
 /// and lists the costliest, <c>--parts N</c> of them (25); the timing itself slows that round).
 /// </summary>
@@ -58,17 +59,17 @@ public static class HeadlessBench
         Console.WriteLine($"level_wall_ms: {Median(played, l => l.wallMs):0.0}");
         Console.WriteLine($"autoplay_ms: {Median(played, l => l.autoMs):0.0}");
         Console.WriteLine($"slowest_frame_ms: {Median(played, l => l.slowestMs):0.0}");
-        Console.WriteLine($"baseline_ms: {Median(played, l => l.bareMs):0.0}");
+        Console.WriteLine($"baseline_ms: {Median(played, l => l.trimmedMs):0.0}");
         Console.WriteLine($"game_speedup: {Median(played, l => l.GameSeconds / ((l.wallMs - l.autoMs) / 1000)):0}");
         Console.WriteLine($"first_level_speedup: {cold.GameSeconds / (cold.wallMs / 1000):0} (the process's first level, its code still being compiled)");
         Console.WriteLine($"speedup: {Median(played, l => l.GameSeconds / (l.wallMs / 1000)):0}");
         Console.WriteLine($"level_cpu_ms: {Median(played, l => l.cpuMs):0.0} ({(ThreadClock.IsCpu ? "thread CPU time" : "wall time: no thread clock here")})");
         Console.WriteLine($"autoplay_cpu_ms: {Median(played, l => l.autoCpuMs):0.0}");
-        Console.WriteLine($"baseline_cpu_ms: {Median(played, l => l.bareCpuMs):0.0}");
-        Console.WriteLine($"baseline_trimmed_cpu_ms: {Median(played, l => l.trimmedCpuMs):0.0} (the bare world with its pair table cut as the engine cuts its own)");
-        Console.WriteLine($"trimmed_ratio: {Median(played, l => (l.cpuMs - l.autoCpuMs) / l.trimmedCpuMs):0.00}");
-        Console.WriteLine($"wall_ratio: {Median(played, l => (l.wallMs - l.autoMs) / l.bareMs):0.00}");
-        Console.WriteLine($"ratio: {Median(played, l => (l.cpuMs - l.autoCpuMs) / l.bareCpuMs):0.00}");
+        Console.WriteLine($"baseline_untrimmed_cpu_ms: {Median(played, l => l.bareCpuMs):0.0} (the bare world with Jitter2's own pair table of 16384 slots)");
+        Console.WriteLine($"untrimmed_ratio: {Median(played, l => (l.cpuMs - l.autoCpuMs) / l.bareCpuMs):0.00}");
+        Console.WriteLine($"baseline_cpu_ms: {Median(played, l => l.trimmedCpuMs):0.0} (the bare world with its pair table cut as the engine cuts its own)");
+        Console.WriteLine($"wall_ratio: {Median(played, l => (l.wallMs - l.autoMs) / l.trimmedMs):0.00}");
+        Console.WriteLine($"ratio: {Median(played, l => (l.cpuMs - l.autoCpuMs) / l.trimmedCpuMs):0.00}");
         return 0;
     }
 
@@ -76,7 +77,7 @@ public static class HeadlessBench
     {
         public int index, frames, steps, bodies, shapes;
         public bool won;
-        public double wallMs, autoMs, bareMs, slowestMs, cpuMs, autoCpuMs, bareCpuMs, trimmedCpuMs;
+        public double wallMs, autoMs, bareMs, trimmedMs, slowestMs, cpuMs, autoCpuMs, bareCpuMs, trimmedCpuMs;
         public double GameSeconds => frames / 60.0;
     }
 
@@ -137,9 +138,11 @@ public static class HeadlessBench
         level.bareCpuMs = ThreadClock.NowMs() - bc0;
         level.bareMs = GameRun.Ms(b0, Stopwatch.GetTimestamp());
         bare.Dispose();
+        b0 = Stopwatch.GetTimestamp();
         bc0 = ThreadClock.NowMs();
         for (int i = 0; i < level.steps; i++) trimmed.Step(dt);
         level.trimmedCpuMs = ThreadClock.NowMs() - bc0;
+        level.trimmedMs = GameRun.Ms(b0, Stopwatch.GetTimestamp());
         trimmed.Dispose();
         return level;
     }

@@ -11,10 +11,12 @@ using JBody = Jitter2.Dynamics.RigidBody;
 /// One physics step of a level-sized world: a floor, 300 static triggers along a 300 m track,
 /// 30 dynamic boxes and balls dropped beside it, and a kinematic runner crossing the triggers at
 /// 6 m/s. The same bodies are stepped through the engine's physics layer (scene sync, trigger
-/// and contact tracking, callbacks) and in a bare Jitter2 world, in alternating rounds of the
-/// same run, block by block, so that both see the same machine load. Step times are medians
-/// over the blocks; the ratio is the median of the blocks' layer / bare times (the ratio of the
-/// totals is printed too). Options: --steps N (per round, default 600), --rounds N (default 9).
+/// and contact tracking, callbacks) and in bare Jitter2 worlds, in alternating rounds of the
+/// same run, block by block, so that all see the same machine load. The baseline's pair table
+/// is cut as the engine cuts its own (<see cref="PairTable"/>); a second bare world keeps
+/// Jitter2's own table of 16384 slots (untrimmed_ratio). Step times are medians over the
+/// blocks; the ratios are medians of the blocks' layer / bare times (the ratio of the totals is
+/// printed too). Options: --steps N (per round, default 600), --rounds N (default 9).
 /// </summary>
 public static class PhysicsBench
 {
@@ -39,6 +41,8 @@ public static class PhysicsBench
         Console.WriteLine($"trigger_events_per_round: {all.events / rounds}");
         Console.WriteLine($"layer_alloc_bytes_second_half: {all.allocated}");
         Console.WriteLine($"layer_step_us: {Median(all.layer):F1}");
+        Console.WriteLine($"bare_untrimmed_step_us: {Median(all.untrimmed):F1}");
+        Console.WriteLine($"untrimmed_ratio: {Median(all.untrimmedRatios):F2}");
         Console.WriteLine($"bare_step_us: {Median(all.bare):F1}");
         Console.WriteLine($"ratio_of_totals: {all.layerTotal / all.bareTotal:F2}");
         Console.WriteLine($"ratio: {Median(all.ratios):F2}");
@@ -48,14 +52,14 @@ public static class PhysicsBench
     /// <summary>Per block of steps: the mean step time of each world and their ratio.</summary>
     sealed class Samples
     {
-        public readonly List<double> layer = new(), bare = new(), ratios = new();
+        public readonly List<double> layer = new(), bare = new(), ratios = new(), untrimmed = new(), untrimmedRatios = new();
         public double layerTotal, bareTotal;
         public long events, allocated;
     }
 
     /// <summary>
-    /// Both worlds from the same start, stepped in alternating blocks so that both see the same
-    /// machine load. The ratio reported is the median over blocks of layer time / bare time.
+    /// The three worlds from the same start, stepped in alternating blocks so that all see the
+    /// same machine load. The ratios reported are medians over blocks of layer time / bare time.
     /// </summary>
     static void Round(int steps, Samples into)
     {
@@ -67,7 +71,8 @@ public static class PhysicsBench
         try
         {
             var layer = new LayerLevel();
-            var bare = new BareLevel();
+            var bare = new BareLevel(trimPairs: true);
+            var untrimmed = new BareLevel(trimPairs: false);
             for (int s = 0; s < steps; s += Block)
             {
                 int n = Math.Min(Block, steps - s);
@@ -79,7 +84,12 @@ public static class PhysicsBench
                 long t2 = Stopwatch.GetTimestamp();
                 for (int k = 0; k < n; k++) bare.Step();
                 long t3 = Stopwatch.GetTimestamp();
+                for (int k = 0; k < n; k++) untrimmed.Step();
+                long t4 = Stopwatch.GetTimestamp();
                 double l = (t1 - t0) * 1e6 / Stopwatch.Frequency / n, b = (t3 - t2) * 1e6 / Stopwatch.Frequency / n;
+                double u = (t4 - t3) * 1e6 / Stopwatch.Frequency / n;
+                into.untrimmed.Add(u);
+                into.untrimmedRatios.Add(l / u);
                 into.layer.Add(l);
                 into.bare.Add(b);
                 into.ratios.Add(l / b);
@@ -87,6 +97,7 @@ public static class PhysicsBench
                 into.bareTotal += b * n;
             }
             bare.Dispose();
+            untrimmed.Dispose();
             into.events += GateCounter.Events;
         }
         finally
@@ -155,8 +166,9 @@ public static class PhysicsBench
         readonly World _world = new() { Gravity = new JVector(0, -9.81f, 0) };
         readonly JBody _runner;
 
-        public BareLevel()
+        public BareLevel(bool trimPairs)
         {
+            if (trimPairs) PairTable.Shrink(_world);
             Static(new BoxShape(FloorSize), FloorCenter);
             for (int i = 0; i < Triggers; i++) Static(new BoxShape(TriggerSize), TriggerPosition(i));
             for (int i = 0; i < Dynamics; i++)

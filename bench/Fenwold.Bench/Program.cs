@@ -16,6 +16,8 @@ public static class Program
         ["headless"] = HeadlessBench.Run,
         ["frames"] = FramesBench.Run,
         ["alloc"] = AllocBench.Run,
+        ["scaling"] = ScalingBench.Run,
+        ["outcomes"] = OutcomesBench.Run,
         ["micro"] = MicroBench.Run,
     };
 

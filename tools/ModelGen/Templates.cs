@@ -22,7 +22,7 @@ static class Templates
       { "type": "XPlayer", "driver": {"node": "."}, "rigid": {"node": "."}, "mCollider": {"node": "."},
         "wingGo": {"node": "Wings"}, "pfWings": [ {"node": "Wings/Wing_0"}, {"node": "Wings/Wing_1"}, {"node": "Wings/Wing_2"} ],
         "hitEff": "Prefabs/Effects/Hit", "atkCD": 1000, "m_perceptionLayer": ["Npc"] },
-      { "type": "DriverBox", "rigid": {"node": "."}, "mCollider": {"node": "."}, "mask": ["Build"] },
+      { "type": "DriverBox", "rigid": {"node": "."}, "mCollider": {"node": "."}, "mask": ["Build", "Bounds"] },
       { "type": "Rigidbody", "isKinematic": true, "useGravity": false, "mass": 5 },
       { "type": "CapsuleCollider", "center": [0, 0.6, 0], "radius": 0.35, "height": 1.2 }
     ],
@@ -100,7 +100,7 @@ static class Templates
     "name": "HUDPool", "layer": "UI",
     "components": [
       { "type": "RectTransform" },
-      { "type": "Canvas", "sortingOrder": 5 },
+      { "type": "Canvas", "sortingOrder": 5, "screenMatchMode": "Expand" },
       { "type": "HUDPool", "root": {"node": "HUDs"}, "temps": ["Prefabs/HUD/hud1", "Prefabs/HUD/hud2"] }
     ],
     "children": [

@@ -110,6 +110,7 @@ public static class Runtime
         Input.Reset();
         Application.Reset();
         QualitySettings.Reset();
+        Screen.Reset();
         SystemInfo.Reset();
         Layers.ResetNames();
         Camera.ResetAll();

@@ -7,7 +7,8 @@ namespace Fenwold.Engine;
 /// Jitter2's broad phase keeps the pairs of overlapping boxes in an open-addressed table of at
 /// least 16384 slots and walks every slot in every step: most of a small world's step (30 of
 /// the 35 ms a level's bodies take in a bare world), for the hundred or so pairs a level has. While the table is empty it is swapped for one
-/// of <see cref="Slots"/>; past half of that Jitter2 grows it back to its own size by itself.
+/// of <see cref="Slots"/>; past half of that Jitter2 grows it back to its own size by itself,
+/// and never below it again, so <see cref="Trim"/> cuts it back once the crowd is gone.
 /// The table is internal to Jitter2 and reached by name; should a Jitter2 version not have it,
 /// nothing is done.
 /// </summary>
@@ -16,8 +17,13 @@ internal static class PairTable
     /// <summary>A power of two (the table masks hashes with it).</summary>
     public const int Slots = 1024;
 
+    /// <summary>Most pairs a table may hold to be cut back (a quarter full after the cut).</summary>
+    public const int TrimBelow = Slots / 4;
+
     static readonly FieldInfo s_pairs = typeof(Jitter2.Collision.DynamicTree).GetField("potentialPairs", BindingFlags.NonPublic | BindingFlags.Instance);
     static readonly FieldInfo s_slots = s_pairs?.FieldType.GetField("Slots", BindingFlags.Public | BindingFlags.Instance);
+    // Rehashes the table into one of the given size; Jitter2's own growth goes through it.
+    static readonly MethodInfo s_resize = s_pairs?.FieldType.GetMethod("Resize", BindingFlags.NonPublic | BindingFlags.Instance, null, new[] { typeof(int) }, null);
     static bool s_logged;
 
     /// <summary>Cuts the world's pair table to <see cref="Slots"/> slots when it holds no pair; whether it did.</summary>
@@ -26,14 +32,32 @@ internal static class PairTable
         var tree = world.DynamicTree;
         if (tree.HashSetInfo.Count != 0) return false;
         if (tree.HashSetInfo.TotalSize <= Slots) return true;
-        if (s_slots == null || !s_slots.FieldType.IsArray)
-        {
-            if (!s_logged) Log.Info("physics: this Jitter2 has no pair table by the expected name; its broad phase keeps its own size");
-            s_logged = true;
-            return false;
-        }
+        if (s_slots == null || !s_slots.FieldType.IsArray) return Missing();
         var set = s_pairs.GetValue(tree);
         s_slots.SetValue(set, Array.CreateInstance(s_slots.FieldType.GetElementType()!, Slots));
         return true;
+    }
+
+    /// <summary>
+    /// Cuts a table grown past <see cref="Slots"/> back to that size when it holds at most
+    /// <see cref="TrimBelow"/> pairs, keeping them; whether the table is small now.
+    /// </summary>
+    public static bool Trim(World world)
+    {
+        var tree = world.DynamicTree;
+        var info = tree.HashSetInfo;
+        if (info.TotalSize <= Slots) return true;
+        if (info.Count > TrimBelow) return false;
+        if (info.Count == 0) return Shrink(world);
+        if (s_resize == null) return Missing();
+        s_resize.Invoke(s_pairs.GetValue(tree), new object[] { Slots });
+        return true;
+    }
+
+    static bool Missing()
+    {
+        if (!s_logged) Log.Info("physics: this Jitter2 has no pair table by the expected names; its broad phase keeps its own size");
+        s_logged = true;
+        return false;
     }
 }

@@ -177,6 +177,18 @@ public static class Physics
     /// <summary>Makes the world match transforms moved since the last step (queries see them then).</summary>
     public static void SyncTransforms() => PhysicsWorld.Current?.SyncTransforms();
 
+    /// <summary>
+    /// Gives back the room a crowded moment made in the broad phase: past a few hundred
+    /// overlapping pairs its pair table grows to 16384 slots, never shrinks by itself, and is
+    /// walked whole every step. When it holds few pairs again it is cut back to its small size
+    /// (the pairs it holds are kept). Call it where a short pause does not show, such as a level
+    /// load, after the old level is gone; false when the table stays as it is (still crowded).
+    /// </summary>
+    public static bool TrimPairTable() => PhysicsWorld.Current is { } w && PairTable.Trim(w.world);
+
+    /// <summary>Slots of the broad phase's pair table now (for diagnostics; see <see cref="TrimPairTable"/>).</summary>
+    public static int PairTableSlots => PhysicsWorld.Current?.world.DynamicTree.HashSetInfo.TotalSize ?? 0;
+
     /// <summary>Back to the defaults (engine shutdown).</summary>
     internal static void Reset()
     {

@@ -169,7 +169,9 @@ public sealed class TweenRunner : EngineSystem
         {
             var c = _active[r];
             if (c.alive && c.inRunner) _active[w++] = c;
-            else if (!c.alive) Recycle(c);
+            // A tween adopted by a sequence goes back to the pool with its sequence, not on its
+            // own: one killed with its sequence before this pass dropped it would go twice.
+            else if (!c.alive && c.inRunner) Recycle(c);
         }
         _active.RemoveRange(w, _active.Count - w);
         _dirty = false;

@@ -45,17 +45,31 @@ public partial class XPlayer
         Resize(rows, a, add);
     }
 
+    /// <summary>The model still in view while the one it grew into waits to take its place; none otherwise.</summary>
+    [NonSerialized] ActorControl _leaving;
+
     void SwapModel(GameObject template, ActorHpState row, bool add)
     {
         curHpState = template;
         int aniState = ctr != null ? ctr.state : AniName.IDLE;
-        var oldHead = ctr != null ? ctr.head : null;
+        Transform oldHead = null;
+        ActorControl shown = null;
         bool swapped = false;
         if (ctr != null && ctr.gameObject.name != template.name)
         {
-            // Growing: the old model stays a second while the effect covers the change.
-            if (add) ctr.WaitVisible(false);
-            else ctr.gameObject.SetActive(false);
+            // The model in view: the current one, or, while that still waits out of sight to come
+            // into place (a growth less than a second ago), the one it is replacing.
+            shown = ctr.IsArriving && _leaving != null ? _leaving : ctr;
+            if (shown != ctr) HideModel(ctr); // it never came into view
+            if (shown.gameObject.name != template.name)
+            {
+                // Growing: the model in view stays a second while the effect covers the change;
+                // a second growth within that second keeps it until the newest model arrives.
+                if (add) shown.WaitVisible(false);
+                else HideModel(shown);
+            }
+            _leaving = add ? shown : null;
+            oldHead = shown.head;
             ctr = null;
             if (row.effGo != null) CTPool.Inst?.PlayEffect(transform.position, row.effGo, EvolveEffectSeconds, transform);
             swapped = true;
@@ -79,6 +93,7 @@ public partial class XPlayer
             ctr.transform.localPosition = Vector3.Zero;
             ctr.transform.localRotation = Quaternion.Identity;
         }
+        if (ctr == _leaving) _leaving = null;
         ctr.Init();
         ctr.SetTrigger(true);
         ctr.setRigidKinematic(true);
@@ -86,7 +101,7 @@ public partial class XPlayer
         AniName.CreatFSM1(ctr, aniState);
         ctrDic[ctr.gameObject.name] = ctr;
         mCollider = GetComponentInChildren<Collider>();
-        if (swapped && add)
+        if (swapped && add && _leaving != null)
         {
             ctr.transform.localPosition = new Vector3(0, ActorControl.HiddenY, 0);
             ctr.WaitVisible(true);
@@ -103,6 +118,12 @@ public partial class XPlayer
         }
     }
 
+    static void HideModel(ActorControl c)
+    {
+        c.CancelWaitVisible();
+        c.gameObject.SetActive(false);
+    }
+
     void Resize(ActorHpStateList rows, int a, bool add)
     {
         var row = rows.list[a];
@@ -110,6 +131,9 @@ public partial class XPlayer
         float span = row.hp - lower;
         float t = span > 0 ? (_hp - lower) / span : 1;
         toScale = row.curve.Evaluate(t) + Style.def_chief_size;
+        // A change during the last one's tween replaces it: left running, the older tween would
+        // finish after the new one and leave the size of the older HP.
+        if (ctrSeq.isAlive) ctrSeq.Kill();
         if (add)
         {
             ctrSeq = Tweens.Sequence()

@@ -26,6 +26,20 @@ public class GameApp : Behaviour
         Application.runInBackground = true;
         Screen.sleepTimeout = SleepTimeout.NeverSleep;
         LayerUtil.Init();
+        Application.quitting += SaveOnQuit;
+    }
+
+    protected override void OnDestroy() => Application.quitting -= SaveOnQuit;
+
+    // A quit from any screen keeps what the player has: the record as it stands (gold picked up
+    // in a level given up on stays, as it does after a loss) and the settings.
+    static void SaveOnQuit()
+    {
+        var db = DBStyle.Inst;
+        if (db == null || db.data == null) return;
+        db.Save();
+        db.settings?.Save();
+        Log.Info("quit: progress saved");
     }
 
     protected override void Start()
@@ -68,6 +82,7 @@ public class GameApp : Behaviour
         db.Init();
         PublicAudioPlayer.isPlayMusic = db.isMusic;
         PublicAudioPlayer.isPlaySound = db.isSound;
+        db.InitSettings();
         CTPool.Inst?.Clear();
         StartCoroutine(nextStartGame());
     }

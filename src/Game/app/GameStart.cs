@@ -64,6 +64,9 @@ public partial class GameStart : Behaviour
             DestroyImmediate(mgr.gameObject);
             mgr = null;
             CTPool.Inst?.Clear();
+            // A crowded moment of the old level grew the broad phase's table for good: the
+            // levels after it would walk it every step.
+            Physics.TrimPairTable();
         }
         state = eGameState.MoveCvm;
         if (sceneNode != null) sceneNode.SetActive(false);

@@ -325,4 +325,23 @@ public class TweenTests
         Assert.False(running.isNested);
         Assert.Equal(0, seq.duration);
     }
+
+    [Fact]
+    public void A_sequence_killed_before_its_first_frame_leaves_the_pool_sound_for_the_next_tweens()
+    {
+        using var e = new EngineFixture(frameTime: 0.1f);
+        var errors = new List<string>();
+        Log.Message += (lv, text) => { if (lv >= LogLevel.Warning) errors.Add(text); };
+        var a = new GameObject("a").transform;
+        // Twice in one step, as two HP changes in one physics step resize the player.
+        var first = Tweens.Sequence().Append(a.TweenScale(2, 0.3f)).Append(a.TweenScale(1.5f, 0.5f));
+        first.Kill();
+        e.Host.Step();
+        var second = Tweens.Sequence().Append(a.TweenScale(3, 0.3f)).Append(a.TweenScale(2.5f, 0.3f));
+        var other = new GameObject("b").transform.TweenScale(4, 0.3f);
+        Assert.True(second.isAlive && other.isAlive);
+        e.Host.RunSeconds(1);
+        Assert.Empty(errors);
+        Assert.Equal(2.5f, a.localScale.X, 3);
+    }
 }

@@ -56,3 +56,36 @@ public class LevelSessionTests
         Assert.Empty(g.Errors);
     }
 }
+
+public class CrowdedLevelTests
+{
+    [Fact]
+    public void A_crowded_level_leaves_the_next_level_a_small_pair_table_to_walk()
+    {
+        using var g = new GameFixture();
+        var gs = g.StepToPreFight();
+        int small = Physics.PairTableSlots;
+
+        // A heap of crates in the level: several hundred overlapping pairs at once.
+        for (int i = 0; i < 40; i++)
+        {
+            var go = new GameObject("crate" + i);
+            go.transform.SetParent(gs.mgr.transform, false);
+            go.transform.position = new Vector3(0.01f * i, 20 + 0.01f * i, 30);
+            go.AddComponent<BoxCollider>().size = new Vector3(0.8f);
+            go.AddComponent<Rigidbody>().useGravity = false;
+        }
+        g.Step(2);
+        Assert.True(Physics.PairTableSlots > small, "the heap grows the table");
+
+        gs.PrePlay();
+        g.Step(2);
+        Assert.Equal(small, Physics.PairTableSlots); // every step walks the whole table
+
+        // The new level plays through: the table took its pairs.
+        var auto = g.AutoPlay(1);
+        g.PlayOut(auto, 120);
+        Assert.True(auto.Played[0].win);
+        Assert.Empty(g.Errors);
+    }
+}
