@@ -41,6 +41,7 @@ public sealed partial class LevelEditor
         var levels = LevelStyle.Inst;
         levels.playLevel = level;
         levels.playIndex = doc.levelIndex;
+        Time.timeScale = 1;
         gs.PrePlay();
         var player = gs.mgr != null ? gs.mgr.chief : null;
         if (player != null && from != Vector3.Zero) player.pos = from;
@@ -50,7 +51,7 @@ public sealed partial class LevelEditor
             foreach (var v in VirtualCamera.live) v.SnapNextUpdate();
         _overShown = false;
         playResult = "";
-        Say("playing " + doc.name + (from.Z > 0 ? " from z " + from.Z.ToString("0", CultureInfo.InvariantCulture) : " from the start") + "; Tab: back to the editor");
+        Say("playing from " + (from.Z > 0 ? "z " + from.Z.ToString("0", CultureInfo.InvariantCulture) : "the start") + ": steer as in the game; Tab: back to the editor");
     }
 
     void UpdatePlay()
@@ -73,7 +74,7 @@ public sealed partial class LevelEditor
             playResult = won
                 ? "won in " + t.ToString("0.0", CultureInfo.InvariantCulture) + " s"
                 : "lost at z " + (p != null ? p.pos.Z : 0).ToString("0", CultureInfo.InvariantCulture) + " after " + t.ToString("0.0", CultureInfo.InvariantCulture) + " s";
-            Say(playResult + "; F5: again, Tab: back to the editor");
+            Say(playResult + " · F5: again · Tab: back to the editor");
         }
         ui.RefreshPlaying();
         if (status.Length > 0 && Time.realtimeSinceStartup > _statusUntil) status = "";
