@@ -51,13 +51,13 @@ public class LayoutWindowTests
             var png = Png.Load(Path.Combine(dir, screen.Name + ".png"));
             Assert.Equal((w, h), (png.Width, png.Height));
             var blocks = Blocks(Path.Combine(dir, screen.Name + ".txt"), faults);
-            // The gold counter's coin on its left (the settings draw over the counter).
+            // The gold counter's coin on its left (the settings and the quit question draw over the counter).
             if (blocks.TryGetValue("gold", out var gold))
             {
                 double coin = Share(png, new Rect(gold.xMin, gold.yMin, gold.height, gold.height), "#FFC83A", 70);
                 if (coin < 0.25) faults.Add($"{screen.Name}: the gold counter's coin covers {coin:0.00} of its place");
             }
-            else Assert.Equal("settings", screen.Name);
+            else Assert.Contains(screen.Name, new[] { "settings", "quit" });
             if (blocks.TryGetValue("panel", out var panel))
             {
                 // The panel's left margin: rows and cards cover most of its middle.
