@@ -89,6 +89,9 @@ public class WindowHabitsTests
             Thread.Sleep(500);
             screen.Grab().Save(Path.Combine(Shots, "fullscreen.png"));
 
+            // Closed while another window has the focus (the game held): it still quits at once and saves.
+            screen.FocusAway();
+            Wait(() => Count(Log(dir), "window in the background: game paused") == 3, 5, "the pause before the close");
             Wait(() => WindowCloser.TryClose(game.Id, "Fenwold"), 10, "a close request to the window");
             Assert.True(game.WaitForExit(20_000), "the game did not quit when its window was closed");
             Assert.Equal(0, game.ExitCode);

@@ -57,10 +57,11 @@ public class LayoutWindowTests
                 double coin = Share(png, new Rect(gold.xMin, gold.yMin, gold.height, gold.height), "#FFC83A", 70);
                 if (coin < 0.25) faults.Add($"{screen.Name}: the gold counter's coin covers {coin:0.00} of its place");
             }
-            else Assert.Equal("settings", screen.Name);
+            else Assert.Contains(screen.Name, new[] { "settings", "quit" });
             if (blocks.TryGetValue("panel", out var panel))
             {
-                double cream = Share(png, panel, "#FFF8EC", 14);
+                // Cream, and the beige of the rows that fill most of the settings' panel.
+                double cream = Share(png, panel, "#FFF8EC", 14) + Share(png, panel, "#F3E9D8", 5);
                 if (cream < 0.35) faults.Add($"{screen.Name}: the cream panel covers {cream:0.00} of its rectangle");
             }
         }
