@@ -130,10 +130,11 @@ static class Pictures
         Shape notches = Union(Union(Circle(P(6, 38), 6), Circle(P(10, 56), 6)), Union(Circle(P(25, 71), 6), Circle(P(40, 70), 5)));
         Shape bones = Path(3.4f, P(47, 46), shoulder, edge[0]);
         for (int i = 1; i < edge.Length - 1; i++) bones = Union(bones, Path(2.4f, shoulder, edge[i]));
+        // The colours of the wings the animal wears: a red membrane on dark bones, a pale claw.
         return Paint(size, 2.4f,
-            L(Mirror(Subtract(membrane, notches)), "#B583FF", "#6B3FCF"),
-            L(Mirror(bones), "#4A2A8F"),
-            L(Mirror(Circle(shoulder, 3.6f)), "#FFC93C"));
+            L(Mirror(Subtract(membrane, notches)), "#F2604C", "#B8261C"),
+            L(Mirror(bones), "#3B1E1E"),
+            L(Mirror(Circle(shoulder, 3.6f)), "#F5E6C8"));
     }
 
     // ---- hints --------------------------------------------------------------------------------

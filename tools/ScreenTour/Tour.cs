@@ -100,6 +100,10 @@ public sealed class Tour
 
         gs.RunPlay();
         _host.Run(5);
+        // Beaten a little past half way along the level.
+        var p = gs.mgr.chief;
+        p.pos = new System.Numerics.Vector3(p.pos.X, p.pos.Y, gs.mgr.goal.transform.position.Z * 0.51f);
+        _host.Run(2);
         gs.GameOver(false, 0);
         if (!WaitFast(() => ui.UIResult.IsOpen, 400, "the loss result") || !CloseAd()) return false;
         Shot("result_fail", 50);

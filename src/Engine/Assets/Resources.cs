@@ -133,6 +133,14 @@ public static class Resources
         return result.ToArray();
     }
 
+    /// <summary>
+    /// Reads JSON text as the resource at <paramref name="path"/> would be read from its file, but
+    /// neither caches it nor replaces what <see cref="Load"/> gives (a resource being edited).
+    /// Null, with the reason logged, when the text is no resource of that type.
+    /// </summary>
+    public static T FromText<T>(string path, string json) where T : class =>
+        LoadFile(null, Normalize(path ?? ""), ".json", typeof(T), json ?? "") as T;
+
     /// <summary>Registers an object made in code under a path, as if it had been loaded.</summary>
     public static void Add(string path, EngineObject obj)
     {

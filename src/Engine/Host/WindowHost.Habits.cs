@@ -259,11 +259,22 @@ public sealed partial class WindowHost
     sealed class AltEnterFilter : IInputSource
     {
         public IInputSource inner;
+        bool _left, _right;
 
         public void Sample(InputFrame f)
         {
+            int from = f.events.Count;
             inner.Sample(f);
-            if (f.keys[(int)Key.LeftAlt] || f.keys[(int)Key.RightAlt]) f.keys[(int)Key.Enter] = false;
+            var list = f.events;
+            for (int i = from; i < list.Count; i++)
+            {
+                var e = list[i];
+                if (e.Kind != InputEventKind.KeyDown && e.Kind != InputEventKind.KeyUp) continue;
+                bool down = e.Kind == InputEventKind.KeyDown;
+                if (e.Code == (int)Key.LeftAlt) _left = down;
+                else if (e.Code == (int)Key.RightAlt) _right = down;
+                else if (e.Code == (int)Key.Enter && (_left || _right)) list.RemoveAt(i--);
+            }
         }
     }
 }

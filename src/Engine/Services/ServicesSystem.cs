@@ -51,7 +51,7 @@ public sealed class ServicesSystem : EngineSystem
                 else if (_press == Press.Card && AdOverlay.CardRect.Contains(p)) ad.Click();
                 _press = Press.None;
             }
-            if (Fenwold.Engine.Input.GetKeyDown(Key.Escape)) ad.Close();
+            if (Fenwold.Engine.Input.GetKeyDown(Key.Escape) || Fenwold.Engine.Input.GetPadButtonDown(PadButton.B)) ad.Close();
             Fenwold.Engine.Input.Consume();
             return;
         }

@@ -22,6 +22,8 @@ public class UIResult : IUIObject
     /// <summary>The multiplier label ("X" and the value).</summary>
     public Text tf_reward;
     public Text tfLoseProgress;
+    /// <summary>The ring around the lost level's progress: filled as far as the player got.</summary>
+    public Image loseRing;
     public Button btnRetry;
     public GameObject bg0;
     public GameObject s1;
@@ -47,7 +49,9 @@ public class UIResult : IUIObject
         if (tfTitle != null) tfTitle.text = DBStyle.Inst.showLevel;
         int gold = LevelStyle.Inst != null ? LevelStyle.Inst.GoldNum : 0;
         if (tfGold != null) tfGold.text = gold.ToString(CultureInfo.InvariantCulture);
-        if (tfLoseProgress != null) tfLoseProgress.text = Percent(HallProgress());
+        float got = Mathf.Clamp01(HallProgress());
+        if (tfLoseProgress != null) tfLoseProgress.text = Percent(got);
+        if (loseRing != null) loseRing.fillAmount = got;
         if (stars != null) stars.ShowHalf(w ? 6 : 0);
         // The video on offer should be ready by the time the player presses for it.
         if (w) SDKManager.Instance.InitLoadRewardAd();
@@ -69,9 +73,8 @@ public class UIResult : IUIObject
         return hall != null && hall.lvSlider != null ? hall.lvSlider.value : 0;
     }
 
-    /// <summary>A share as a whole percentage ("64%").</summary>
-    public static string Percent(float v) =>
-        ((int)MathF.Round(Mathf.Clamp01(v) * 100)).ToString(CultureInfo.InvariantCulture) + "%";
+    /// <summary>A share as a whole percentage, in the "p0" format ("64 %").</summary>
+    public static string Percent(float v) => Mathf.Clamp01(v).ToString("p0", CultureInfo.InvariantCulture);
 
     protected override void Update()
     {

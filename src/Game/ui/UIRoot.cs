@@ -189,10 +189,10 @@ public partial class UIRoot : IUIBase
         if (goldAni != null) goldAni.SetTrigger(s_getTrigger);
     }
 
-    /// <summary>On a desktop, Escape closes the screen on top (as its close button would); on the bare hall it asks before quitting.</summary>
+    /// <summary>On a desktop, Escape (or the pad's B) closes the screen on top (as its close button would); on the bare hall it asks before quitting.</summary>
     protected override void Update()
     {
-        if (!Input.GetKeyDown(Key.Escape)) return;
+        if (!DeskKeys.Back()) return;
         var top = TopScreen();
         if (top != null) top.Close();
         else AskToQuit();
@@ -216,11 +216,14 @@ public partial class UIRoot : IUIBase
     T Open<T>(eUIName type) where T : IUIView =>
         uiDic.TryGetValue(type.ToString(), out var ui) && ui is T v && v.IsOpen ? v : null;
 
-    /// <summary>The in-level hints belong to the hall: a screen over it hides them.</summary>
+    /// <summary>How bright the in-level hints are under the free-gift offer's dark backdrop.</summary>
+    public const float HintAlphaUnderOffer = 0.4f;
+
+    /// <summary>The in-level hints belong to the hall: a screen over it hides them, the offer's backdrop dims them.</summary>
     protected override void LateUpdate()
     {
         if (inLevel == null) return;
-        float a = HallCovered() ? 0 : 1;
+        float a = HallCovered() ? 0 : Open<global::UIRewardAD>(eUIName.UIRewardAD) != null ? HintAlphaUnderOffer : 1;
         if (inLevel.alpha != a) inLevel.alpha = a;
     }
 

@@ -178,8 +178,7 @@ public static class LayoutProbe
             var s = gs.ui.hall.setting.transform;
             return new Shown().Block("panel", s, "Panel").Block("header", s, "Panel/Header").Block("close", s, "Panel/Close")
                 .Overlap("panel", "header").Overlap("panel", "close").Overlap("header", "close")
-                .Within("panel", s, "Panel/Music", "Panel/Sound", "Panel/Vibrate", "Panel/Window", "Panel/FrameRate",
-                    "Panel/Master", "Panel/SoundVolume", "Panel/MusicVolume");
+                .Within("panel", s, Rows(s.Find("Panel")));
         }),
         new("quit", gs => gs.ui.hall.quit.Show(null), gs =>
         {
@@ -201,6 +200,18 @@ public static class LayoutProbe
         new("result_fail", gs => gs.ui.GameOver(false), gs => Panel(gs, eUIName.UIResult)
             .Within("panel", Root(gs.ui, eUIName.UIResult), "Panel/Fail/SoClose", "Panel/Fail/Ring", "Panel/Fail/Cheer", "Panel/Fail/BtnRetry")),
     };
+
+    /// <summary>Every part of a panel but its header and close button, which sit on its edge.</summary>
+    static string[] Rows(Transform panel)
+    {
+        var rows = new List<string>();
+        for (int i = 0; i < panel.childCount; i++)
+        {
+            var c = panel.GetChild(i);
+            if (c.name != "Header" && c.name != "Close" && c.gameObject.activeSelf) rows.Add("Panel/" + c.name);
+        }
+        return rows.ToArray();
+    }
 
     static Shown Panel(GameStart gs, eUIName n)
     {

@@ -60,9 +60,10 @@ public class LayoutWindowTests
             else Assert.Contains(screen.Name, new[] { "settings", "quit" });
             if (blocks.TryGetValue("panel", out var panel))
             {
-                // Cream, and the beige of the rows that fill most of the settings' panel.
-                double cream = Share(png, panel, "#FFF8EC", 14) + Share(png, panel, "#F3E9D8", 5);
-                if (cream < 0.35) faults.Add($"{screen.Name}: the cream panel covers {cream:0.00} of its rectangle");
+                // The panel's left margin: rows and cards cover most of its middle.
+                var margin = new Rect(panel.xMin + panel.width * 0.01f, panel.yMin + panel.height * 0.15f, panel.width * 0.025f, panel.height * 0.7f);
+                double cream = Share(png, margin, "#FFF8EC", 14);
+                if (cream < 0.6) faults.Add($"{screen.Name}: the cream panel covers {cream:0.00} of its left margin");
             }
         }
         Assert.True(faults.Count == 0, $"{w}x{h}:\n" + string.Join("\n", faults));

@@ -79,10 +79,18 @@ public class ResultScreenTests
     {
         using var g = new GameFixture();
         var gs = g.Ready();
-        var result = g.Finish(win: false);
+        // Beaten a little past half way: the ring is drawn round as far as the label says, not full,
+        // and the label is in the "p0" format.
+        var result = g.Finish(win: false, () =>
+        {
+            var p = gs.mgr.chief;
+            p.pos = new Vector3(p.pos.X, p.pos.Y, gs.mgr.goal.transform.position.Z * 0.51f);
+        });
         Assert.False(result.win.activeSelf);
         Assert.True(result.fail.activeSelf);
-        Assert.Matches(@"^\d+%$", result.tfLoseProgress.text);
+        Assert.Equal("51 %", result.tfLoseProgress.text);
+        Assert.Equal(0.51f, result.loseRing.fillAmount, 2);
+        Assert.Equal(Image.FillMethod.Radial360, result.loseRing.fillMethod);
         g.Tap(result.btnRetry);
         g.Settle();
         Assert.False(result.Visible);

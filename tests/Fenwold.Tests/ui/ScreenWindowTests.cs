@@ -60,7 +60,7 @@ public class ScreenWindowTests
         var wings = Shot("shop_wing");
         Has(wings, "shop_wing", "the Wing tab, chosen", Orange, (0.39f, 0.165f, 0.61f, 0.215f), 0.4);
         Lacks(wings, "shop_wing", "orange on the Hero tab", Orange, (0.11f, 0.165f, 0.34f, 0.215f), 0.1);
-        Has(wings, "shop_wing", "the dragon wings", "#8A55E8", (0.1f, 0.55f, 0.4f, 0.68f), 0.05, 50);
+        Has(wings, "shop_wing", "the dragon wings, red as worn", "#D8392B", (0.1f, 0.55f, 0.4f, 0.68f), 0.05, 50);
 
         // The store tab: its products at the store's prices and the restore button; the store's
         // purchase sheet over it (the product's tile and the green "Buy"), then its outcome.
@@ -86,6 +86,7 @@ public class ScreenWindowTests
         foreach (float y in new[] { 0.673f, 0.751f, 0.829f })
             Has(settings, "settings", $"the slider at {y}", Purple, (0.3f, y - 0.004f, 0.75f, y + 0.004f), 0.5);
         Has(settings, "settings", "the panel", Cream, (0.15f, 0.165f, 0.7f, 0.19f), 0.7, 12);
+        Has(settings, "settings", "the panel's margin", Cream, (0.09f, 0.2f, 0.125f, 0.85f), 0.7, 12);
 
         // A win: the ribbon, three golden stars, the claim button.
         var win = Shot("result_win");
@@ -95,7 +96,11 @@ public class ScreenWindowTests
         // A loss: the progress ring and the orange retry button, no claim button.
         var fail = Shot("result_fail");
         Has(fail, "result_fail", "the retry button", Orange, (0.32f, 0.73f, 0.68f, 0.8f), 0.5);
-        Has(fail, "result_fail", "the progress ring", Orange, (0.33f, 0.38f, 0.67f, 0.59f), 0.12);
+        // Beaten at 51%: the ring is orange round its right half, its track shows at the top left.
+        Has(fail, "result_fail", "the ring's filled right half", Orange, (0.53f, 0.42f, 0.66f, 0.55f), 0.12, 30);
+        Has(fail, "result_fail", "the ring's empty top left", "#EFD3A8", (0.34f, 0.39f, 0.47f, 0.47f), 0.12, 20);
+        Lacks(fail, "result_fail", "orange on the ring's top left", Orange, (0.34f, 0.39f, 0.47f, 0.47f), 0.05);
+        Lacks(fail, "result_fail", "orange in the corner beside the round ring", Orange, (0.645f, 0.385f, 0.68f, 0.405f), 0.05);
         Lacks(fail, "result_fail", "a claim button", Green, (0.3f, 0.67f, 0.7f, 0.74f), 0.05);
 
         // The offer: its header, the item's picture and the video button.
