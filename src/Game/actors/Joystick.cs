@@ -84,9 +84,11 @@ public class Joystick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUp
     }
 
     // The keys move the knob as a finger would from the rest place; letting go of them releases it.
+    // A screen over the hall takes the keys from the stick, as it takes a finger's drag.
     void FollowKeys()
     {
-        var v = DeskKeys.Stick();
+        var ui = GameStart.Inst != null ? GameStart.Inst.ui : null;
+        var v = ui != null && ui.HallCovered() ? Vector2.Zero : DeskKeys.Stick();
         if (v == Vector2.Zero)
         {
             if (_keys) stopDrag();

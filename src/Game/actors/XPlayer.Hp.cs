@@ -7,22 +7,67 @@ public partial class XPlayer
     public const float GrowOvershoot = 0.2f, GrowUpSeconds = 0.3f, GrowSettleSeconds = 0.5f, ShrinkSeconds = 0.5f;
     public const string WingNodeName = "WingRoot";
 
+    /// <summary>Seconds and metres of the view's jolt when the animal is hurt.</summary>
+    public const float HurtShakeSeconds = 0.25f, HurtShakeMetres = 0.16f;
+
+    /// <summary>The word the next change pops up with instead of its amount (a gate's "X2").</summary>
+    [NonSerialized] string _popWord;
+
+    /// <summary>A change made by an item that says what it does (<paramref name="word"/>, as its label reads): the pop shows that word.</summary>
+    public void OnChangeHp(float v, int id, string flag, string word)
+    {
+        _popWord = word;
+        try { OnChangeHp(v, id, flag); }
+        finally { _popWord = null; }
+    }
+
     /// <summary>Applies a signed HP change within [0, maxHp]; nothing when HP stays the same.</summary>
     public override void OnChangeHp(float v, int id, string flag)
     {
         if (v == 0) return;
+        // Every pick-up and hit says what it did, even when the HP is already at its bound.
+        if (isLive) ShowChange(_popWord ?? ChangeWord(v));
         float max = Style != null ? Style.maxHp : float.MaxValue;
         float old = _hp;
         float now = Math.Clamp(old + v, 0, max);
         if (now == old) return;
         _hp = now;
         OnHpValueChange(now > old);
+        // An item flashes the player itself; other harm (traps, bullets, a herd, a boss) flashes it here.
+        if (now < old) Hurt(_popWord == null);
         if (_hp <= 0) OnDeath();
         obs.Change();
         var info = SDKEventManager.LevelData.lvInfo;
         info.Append(_hp.ToString(CultureInfo.InvariantCulture)).Append('_')
             .Append(id.ToString(CultureInfo.InvariantCulture)).Append(flag)
             .Append(v.ToString(CultureInfo.InvariantCulture)).Append(',');
+    }
+
+    static readonly Dictionary<float, string> s_changeWords = new();
+
+    /// <summary>"+2", "-5", "+0.5": an amount as it pops up (made once per amount).</summary>
+    public static string ChangeWord(float v)
+    {
+        if (!s_changeWords.TryGetValue(v, out var w))
+            s_changeWords[v] = w = (v > 0 ? "+" : "-") + MathF.Abs(v).ToString("G7", CultureInfo.InvariantCulture);
+        return w;
+    }
+
+    void ShowChange(string word)
+    {
+        var ui = GameStart.Inst != null ? GameStart.Inst.ui : null;
+        if (ui != null) ui.Pop(word, head != null ? head : transform);
+    }
+
+    /// <summary>Hurt: the animal flashes, the screen's edge flashes red and the view jolts.</summary>
+    void Hurt(bool flash)
+    {
+        if (flash) Flash();
+        var gs = GameStart.Inst;
+        if (gs == null) return;
+        if (gs.ui != null) gs.ui.Hurt();
+        var cam = gs.cam3D;
+        if (cam != null) cam.gameObject.AddComp<HitShake>().Play(HurtShakeSeconds, HurtShakeMetres);
     }
 
     /// <summary>The shop's selections need the player record, which a bare level (no boot) lacks.</summary>

@@ -7,6 +7,8 @@
 public partial class XPlayer : Actor
 {
     public const string HudName = "hud1";
+    /// <summary>The badge of a beaten animal.</summary>
+    public const string DeadBadge = "0";
     public const float HitSeconds = 0.5f;
     public const float HitSpeedScale = 0.1f;
     /// <summary>Drags smaller than this (in hundredths of the screen width per frame) do not steer.</summary>
@@ -68,7 +70,12 @@ public partial class XPlayer : Actor
         fsm.Add(eActorState.Result);
         fsm.Add(eActorState.Result_Move).OnEnter(EnterResultMove).Calls(ResultMoveStep);
         fsm.Add(eActorState.Win).OnEnter(EnterWin);
-        fsm.Add(eActorState.Death).OnEnter(() => Switch(AniName.Death, false));
+        // Beaten without losing HP (a boar's charge): the badge says 0 all the same.
+        fsm.Add(eActorState.Death).OnEnter(() =>
+        {
+            Switch(AniName.Death, false);
+            ShowBadge(DeadBadge);
+        });
         // A herd charging the player holds it in Fight without a boss: it stands and takes the
         // charge until the herd sets Move again. A duel later gives Fight its boss.
         AddFight();

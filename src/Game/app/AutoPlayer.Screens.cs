@@ -9,6 +9,7 @@ public sealed partial class AutoPlayer
     int _wins;
     bool _bonusAsked;
     bool _tookResultShot;
+    bool _claimed;
 
     // An ad takes the whole screen: wait for its countdown (a rewarded one pays only when watched
     // to the end), then its close button.
@@ -53,9 +54,10 @@ public sealed partial class AutoPlayer
             {
                 _bonusAsked = true;
                 _wins++;
-                if (BonusEvery > 0 && _wins % BonusEvery == 0 && TapButton(result.btn_reward)) return;
+                if (BonusEvery > 0 && _wins % BonusEvery == 0 && TapButton(result.btn_reward)) { _claimed = true; return; }
             }
-            TapButton(result.Close_btn);
+            // A claimed bonus closes the screen itself once its coins have landed.
+            if (!_claimed) TapButton(result.Close_btn);
         }
         else TapButton(result.btnRetry);
     }
@@ -65,6 +67,7 @@ public sealed partial class AutoPlayer
     {
         _screenClock = 0;
         _bonusAsked = false;
+        _claimed = false;
     }
 
     /// <summary>Taps the middle of a button that is on screen and can be pressed; false when it cannot.</summary>

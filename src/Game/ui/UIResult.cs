@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 
 /// <summary>
@@ -56,6 +57,7 @@ public class UIResult : IUIObject
         // The video on offer should be ready by the time the player presses for it.
         if (w) SDKManager.Instance.InitLoadRewardAd();
         if (slider != null) slider.enabled = true;
+        if (btn_reward != null) btn_reward.interactable = true;
         _shownValue = int.MinValue;
         ShowMultiplier();
         if (confetti != null)
@@ -111,15 +113,38 @@ public class UIResult : IUIObject
         }
     }
 
-    /// <summary>The video's answer: watched to the end pays the multiplied gold; either way the screen closes.</summary>
+    /// <summary>Seconds the screen waits at most for the bonus coins to reach the counter before it closes.</summary>
+    public const float BonusFlightSeconds = 2.5f;
+
+    /// <summary>
+    /// The video's answer: watched to the end pays the multiplied gold at once, and the screen
+    /// stays while its coins fly to the counter once the ad has closed (they would fly behind
+    /// it); either way the screen then closes.
+    /// </summary>
     public void onReward(bool b)
     {
         if (!IsOpen) return;
-        if (b)
+        if (!b)
         {
-            int gold = LevelStyle.Inst != null ? LevelStyle.Inst.GoldNum : 0;
-            int times = slider != null ? slider.GetValue() : 1;
-            DBStyle.Inst.AddGold(gold * times, RewardLabel, true, null);
+            Close();
+            return;
+        }
+        int gold = LevelStyle.Inst != null ? LevelStyle.Inst.GoldNum : 0;
+        int times = slider != null ? slider.GetValue() : 1;
+        DBStyle.Inst.AddGold(gold * times, RewardLabel, true, null);
+        if (btn_reward != null) btn_reward.interactable = false;
+        StartCoroutine(CloseOnceLanded());
+    }
+
+    IEnumerator CloseOnceLanded()
+    {
+        var ui = GameStart.Inst != null ? GameStart.Inst.ui : null;
+        while (SDKManager.AdCoversScreen) yield return null;
+        float waited = 0;
+        while (ui != null && (ui.pendingGold > 0 || ui.shownGold != DBStyle.Inst.Gold) && waited < BonusFlightSeconds)
+        {
+            waited += Time.unscaledDeltaTime;
+            yield return null;
         }
         Close();
     }

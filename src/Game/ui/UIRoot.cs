@@ -168,6 +168,13 @@ public partial class UIRoot : IUIBase
         if (num <= 0) return;
         lastGoldNum = DBStyle.Inst.Gold - num;
         ShowGold(lastGoldNum);
+        // Behind a full-screen ad nobody would see the coins: they fly once it has closed.
+        if (SDKManager.AdCoversScreen)
+        {
+            _pendingGold += num;
+            _pendingFrom = t;
+            return;
+        }
         var from = t != null ? t : flyRoot;
         if (resEffect == null || from == null || tfGold == null)
         {
@@ -175,6 +182,23 @@ public partial class UIRoot : IUIBase
             return;
         }
         resEffect.Play(0, from.position, tfGold.transform.position, CoinCount(num), OnGoldFlyEnd);
+    }
+
+    [NonSerialized] int _pendingGold;
+    [NonSerialized] Transform _pendingFrom;
+
+    /// <summary>Gold gained while an ad covered the screen, still to fly to the counter.</summary>
+    public int pendingGold => _pendingGold;
+
+    /// <summary>The coins of gold gained behind an ad fly as soon as it has closed.</summary>
+    void FlyPendingGold()
+    {
+        if (_pendingGold <= 0 || SDKManager.AdCoversScreen) return;
+        int num = _pendingGold;
+        var from = _pendingFrom;
+        _pendingGold = 0;
+        _pendingFrom = null;
+        PlayGoldEff(Math.Min(num, DBStyle.Inst.Gold), from);
     }
 
     /// <summary>Coins for a gain: one per gold below 10, 15 up to 100, 20 above.</summary>
@@ -192,6 +216,7 @@ public partial class UIRoot : IUIBase
     /// <summary>On a desktop, Escape (or the pad's B) closes the screen on top (as its close button would); on the bare hall it asks before quitting.</summary>
     protected override void Update()
     {
+        FlyPendingGold();
         if (!DeskKeys.Back()) return;
         var top = TopScreen();
         if (top != null) top.Close();
@@ -214,7 +239,7 @@ public partial class UIRoot : IUIBase
 
     // A screen that exists and is open, without making it.
     T Open<T>(eUIName type) where T : IUIView =>
-        uiDic.TryGetValue(type.ToString(), out var ui) && ui is T v && v.IsOpen ? v : null;
+        uiDic.TryGetValue(ScreenName(type), out var ui) && ui is T v && v.IsOpen ? v : null;
 
     /// <summary>How bright the in-level hints are under the free-gift offer's dark backdrop.</summary>
     public const float HintAlphaUnderOffer = 0.4f;
@@ -227,7 +252,8 @@ public partial class UIRoot : IUIBase
         if (inLevel.alpha != a) inLevel.alpha = a;
     }
 
-    bool HallCovered()
+    /// <summary>A screen lies over the hall (the reward offer, which leaves the joystick free, does not count).</summary>
+    public bool HallCovered()
     {
         foreach (var kv in uiDic)
         {

@@ -7,7 +7,7 @@ public class ReplayTests
         using var g = new GameFixture(boot: false);
         ServiceKit.QuickAds();
         Prefs.SetInt("LevelStyle_nextIndex", 1);
-        var rec = g.Record();
+        var rec = g.Record(seed: 77);
         GameBoot.Boot();
         var gs = g.StepToPreFight();
         var gear = ServiceKit.CentreOf(gs.ui.hall.btnSetting);

@@ -6,8 +6,17 @@
 /// </summary>
 public static class ReplayKit
 {
-    /// <summary>Starts recording the fixture's run into memory; boot the game after this.</summary>
-    public static GameRecord Record(this GameFixture g) => GameRecord.Start(g.Host, new StringWriter(), new RuntimeOptions().Seed);
+    /// <summary>
+    /// Starts recording the fixture's run into memory; boot the game after this. With
+    /// <paramref name="seed"/> the game's random numbers start from it (as the replay's will).
+    /// Everything after this must reach the game as input: a change made in code (a level index
+    /// set, the random numbers re-seeded) is not in the recording.
+    /// </summary>
+    public static GameRecord Record(this GameFixture g, int? seed = null)
+    {
+        if (seed != null) Rand.InitState(seed.Value);
+        return GameRecord.Start(g.Host, new StringWriter(), seed ?? new RuntimeOptions().Seed);
+    }
 
     /// <summary>The recording so far, finished, as text.</summary>
     public static string Text(this GameRecord r)

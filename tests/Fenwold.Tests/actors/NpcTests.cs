@@ -83,6 +83,39 @@ public class NpcTests
         npc.UpdateLogic(0.02f);
         Assert.Equal(eActorState.Death, p.state);
         Assert.Equal(eActorState.Fight, npc.state);
+        // Beaten with its HP untouched: the badge over it says 0, not the HP it had.
+        Assert.True(p.hp > 0);
+        Assert.Equal(XPlayer.DeadBadge, p._hud.tfHp.text);
+    }
+
+    [Fact]
+    public void A_boar_shows_its_reach_and_a_warning_before_any_contact_glows_once_woken_and_loses_its_mark_when_beaten()
+    {
+        using var g = new GameFixture();
+        var gs = Level(g);
+        var npc = Place<Npc>(gs, "Prefabs/Npc", new Vector3(2, 0, 12));
+        g.Step(2);
+        var mark = npc.GetComponentInChildren<DangerMark>(true);
+        Assert.NotNull(mark);
+        // A red zone on the ground at least as far as the deadly reach, and a sign over the head.
+        Assert.True(mark.zone.gameObject.activeInHierarchy && mark.sign.gameObject.activeInHierarchy);
+        var zone = mark.zone.GetComponent<Renderer>().bounds;
+        Assert.True(zone.extents.X >= Npc.KillRadius && zone.extents.Z >= Npc.KillRadius, $"zone {zone.extents} inside the reach {Npc.KillRadius}");
+        Assert.True(zone.max.Y < 0.2f, "the zone lies on the ground");
+        Assert.True(mark.sign.position.Y > npc.head.position.Y + 0.3f, "the warning sits over the head");
+        Assert.True(mark.zone.GetComponent<Renderer>().GetDrawnColor(Shader.PropertyToID("_Color")).r > 0.8f, "the zone is red");
+        Assert.False(mark.angry);
+
+        npc.Attack();
+        g.Step();
+        Assert.True(mark.angry);
+        var block = new MaterialPropertyBlock();
+        npc.ctr.GetComponentInChildren<Renderer>().GetPropertyBlock(block);
+        Assert.True(block.GetColor("_RimColor").r > 0.8f && block.GetColor("_RimColor").g < 0.3f, "a woken boar glows red");
+
+        npc.SetState(eActorState.Death);
+        g.Step();
+        Assert.False(mark.zone.gameObject.activeSelf || mark.sign.gameObject.activeSelf);
     }
 
     [Fact]

@@ -57,9 +57,15 @@ public class QuickInputTests
         var p = gs.mgr.chief;
         var input = g.Host.Input;
 
+        // Under the settings the keys do nothing; once they close, the first key push starts the run.
+        gs.ui.hall.setting.Show(null);
+        g.Step(30);
         input.HoldKey(Key.Up);
         g.Step(2);
-        Assert.Equal(eGameState.Fighting, gs.state);   // the first key push starts the run
+        Assert.Equal(eGameState.PreFight, gs.state);
+        input.PressKey(Key.Escape);
+        g.Step(30);
+        Assert.Equal(eGameState.Fighting, gs.state);
         Assert.True(stick.IsDraging && stick.IsKeyDriven);
         Assert.Equal(new Vector2(0, 1), gs.joyDir);
         Assert.Equal(new Vector2(0, 1), stick.joysticValue); // the knob shows the push

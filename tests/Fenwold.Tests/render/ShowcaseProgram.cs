@@ -17,6 +17,7 @@ public static class ShowcaseProgram
         if (args.Length >= 1 && args[0] == "--save-loop") return SaveLoopProgram.Run();
         if (args.Length >= 4 && args[0] == "--human-window") return HumanWindowProgram.Run(args);
         if (args.Length >= 2 && args[0] == "--shake") return Shake(args[1]);
+        if (args.Length >= 2 && args[0] == "--parts-demo") return KnockProgram.Run(args[1]);
         if (args.Length < 2 || args[0] != "--showcase")
         {
             Console.Error.WriteLine("usage: Fenwold.Tests --showcase FILE [--frames N]");

@@ -128,6 +128,13 @@ public static class MomentsProgram
                 if (Crossed(_pop, 0.45f, dt)) return Name("pop_late");
             }
 
+            // A boar just ahead, as the player sees it coming.
+            foreach (var n in mgr.npcs)
+            {
+                float ahead = n.pos.Z - p.pos.Z;
+                if (n.isLive && ahead > 6 && ahead < 6.3f) return Name("boar");
+            }
+
             var st = p.state;
             if (st == eActorState.Fight || st == eActorState.Pre_Fight || st == eActorState.Fight_End)
             {

@@ -48,11 +48,24 @@ public class ResultScreenTests
         int times = result.slider.GetValue();
         string label = result.tf_reward.text;
         Assert.Equal("X" + times, label);
-        g.WatchAd();
-        g.Settle();
+        g.StepUntil(() => AdOverlay.IsShowing, 5, "the rewarded video");
+        var ui = GameStart.Inst.ui;
+        int before = ui.shownGold;
+        g.StepUntil(() => AdOverlay.Current.rewardEarned || AdOverlay.Current.countdownDone, 40, "the reward");
+        g.Step(3);
+        // Paid at once, but no coin flies behind the ad and the counter waits for them.
+        Assert.Equal(levelGold + levelGold * times, Gold);
+        Assert.Equal(before, ui.shownGold);
+        Assert.DoesNotContain(ui.resEffect.transform.children, c => c.gameObject.activeSelf);
+        g.CloseAd();
+        g.Step(3);
+        // Once it has closed the coins fly from the result, still open, to the counter.
+        Assert.True(result.Visible);
+        Assert.Contains(ui.resEffect.transform.children, c => c.gameObject.activeSelf);
+        g.StepUntil(() => !result.Visible, 5, "the result closing after the coins");
+        Assert.Equal(Gold, ui.shownGold);
 
         Assert.Equal(label, result.tf_reward.text); // frozen at the press
-        Assert.Equal(levelGold + levelGold * times, Gold);
         Assert.Contains(g.Lines, l => l.StartsWith("VantorSDK setCustomEvent product_coins") && l.Contains("\"source\":\"win_reward\"") && l.Contains($"\"gaincoin\":\"{levelGold * times}\""));
         Assert.False(result.Visible);
         Assert.Equal(eGameState.PreFight, GameStart.Inst.state);
