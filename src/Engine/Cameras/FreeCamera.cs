@@ -144,8 +144,8 @@ public sealed class FreeCamera : Behaviour
         return true;
     }
 
-    /// <summary>Pans so that the ground under <paramref name="from"/> comes under <paramref name="to"/>.</summary>
-    void DragGround(Vector2 from, Vector2 to)
+    /// <summary>Pans so that the ground under screen point <paramref name="from"/> comes under <paramref name="to"/>.</summary>
+    public void DragGround(Vector2 from, Vector2 to)
     {
         if (GroundPoint(from, out var a) && GroundPoint(to, out var b))
         {
@@ -157,8 +157,8 @@ public sealed class FreeCamera : Behaviour
         Move(-(to.X - from.X) * perPixel, -(to.Y - from.Y) * perPixel);
     }
 
-    /// <summary>Zooms by <paramref name="factor"/>, keeping the ground under the pointer where it is.</summary>
-    void ZoomAt(Vector2 screen, float factor)
+    /// <summary>Zooms by <paramref name="factor"/>, keeping the ground under screen point <paramref name="screen"/> where it is.</summary>
+    public void ZoomAt(Vector2 screen, float factor)
     {
         bool hit = GroundPoint(screen, out var before);
         Zoom(factor);

@@ -188,10 +188,18 @@ public sealed partial class WindowHost
         return true;
     }
 
+    // The keyboard's own frames carry every press, a quick tap too (the filter below marks it);
+    // while a script drives the frames the keyboard is read here instead.
     void ToggleKeys()
     {
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)))
+        bool asked = _keysFilter.toggleAsked;
+        _keysFilter.toggleAsked = false;
+        if (InputOverride != null || Playback != null)
+        {
+            bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+            asked |= Raylib.IsKeyPressed(KeyboardKey.F11) || alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter));
+        }
+        if (asked)
             Screen.fullScreenMode = Screen.fullScreenMode == FullScreenMode.Windowed ? FullScreenMode.FullScreenWindow : FullScreenMode.Windowed;
     }
 
@@ -256,9 +264,11 @@ public sealed partial class WindowHost
         return _keysFilter;
     }
 
+    /// <summary>Takes Alt+Enter's Enter out of the frame and notes F11 and Alt+Enter for <see cref="ToggleKeys"/>.</summary>
     sealed class AltEnterFilter : IInputSource
     {
         public IInputSource inner;
+        public bool toggleAsked;
         bool _left, _right;
 
         public void Sample(InputFrame f)
@@ -273,7 +283,12 @@ public sealed partial class WindowHost
                 bool down = e.Kind == InputEventKind.KeyDown;
                 if (e.Code == (int)Key.LeftAlt) _left = down;
                 else if (e.Code == (int)Key.RightAlt) _right = down;
-                else if (e.Code == (int)Key.Enter && (_left || _right)) list.RemoveAt(i--);
+                else if (e.Code == (int)Key.Enter && (_left || _right))
+                {
+                    list.RemoveAt(i--);
+                    toggleAsked |= down;
+                }
+                else if (e.Code == (int)Key.F11 && down) toggleAsked = true;
             }
         }
     }

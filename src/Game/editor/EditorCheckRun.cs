@@ -36,6 +36,8 @@ public static class EditorCheckRun
         Runtime.Start(host, new RuntimeOptions { AssetsDir = assets, DataDir = data, LogFile = false });
         try
         {
+            // The level's templates are read before the game boots: their layers must have names.
+            GameLayers.Register();
             var project = new LevelProject(assets);
             var errors = new List<string>();
             var doc = File.Exists(level) ? EditorDoc.OpenFile(project, level, errors) : EditorDoc.Open(project, level, errors);

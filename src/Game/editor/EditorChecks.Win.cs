@@ -90,10 +90,10 @@ public sealed partial class EditorChecks
         if (failure != null || !m.Success)
             problems.Add(new EditorProblem { kind = EditorProblem.Kind.Warning, message = failure ?? line });
         else if (m.Groups["what"].Value == "win")
-            problems.Add(new EditorProblem { kind = EditorProblem.Kind.Passed, message = "can be won: " + line["autoplay: ".Length..] });
+            problems.Add(new EditorProblem { kind = EditorProblem.Kind.Passed, message = "the autoplay won it " + line["autoplay: win ".Length..] });
         else
         {
-            var p = new EditorProblem { kind = EditorProblem.Kind.Error, message = "the autoplay could not win it: " + line["autoplay: ".Length..] };
+            var p = new EditorProblem { kind = EditorProblem.Kind.Error, message = "the autoplay lost it " + line["autoplay: lose ".Length..] };
             if (m.Groups["z"].Success && float.TryParse(m.Groups["z"].Value, NumberStyles.Float, CultureInfo.InvariantCulture, out float z)) p.z = z;
             problems.Add(p);
         }

@@ -54,16 +54,18 @@ public sealed class EditorIcons
 
     Sprite Draw(PaletteEntry e)
     {
-        var temp = Resources.Load<GameObject>(e.template);
+        var temp = Resources.Load<GameObject>(e.picture ?? e.template);
         if (temp == null) return null;
         var model = EngineObject.Instantiate(temp);
         try
         {
             var item = model.GetComponent<MapItemBase>();
-            if (item != null && item is not Actor)
+            if (item != null && e.picture == null)
             {
-                item.info = new MapInfo { p = Stage, r = Vec3.Forward, s = Vector3.One, json = e.data != null ? LevelLine.Json(e.data) : "" };
+                var data = e.data ?? e.kindData;
+                item.info = new MapInfo { p = Stage, r = Vec3.Forward, s = Vector3.One, json = data != null ? LevelLine.Json(data) : "" };
                 item.OnCreat();
+                item.PrePlay();
             }
             model.transform.position = Stage;
             SetLayer(model.transform);
@@ -98,6 +100,9 @@ public sealed class EditorIcons
             else { var x = b.Value; x.Encapsulate(rb); b = x; }
         }
         s_renderers.Clear();
+        // A long row (barbells) is shown by its first stretch, big enough to make out.
+        if (b is { } box && box.size.Z > 12)
+            b = new Bounds(new Vector3(box.center.X, box.center.Y, box.min.Z + 5), new Vector3(Math.Min(box.size.X, 12), box.size.Y, 10));
         return b;
     }
 

@@ -9,8 +9,12 @@ public sealed class PaletteEntry
     /// <summary>What the placement's line names: a kind or a template path.</summary>
     public string what = "";
     public string template = "";
+    /// <summary>The template its picture is drawn from (null: <see cref="template"/>).</summary>
+    public string picture;
     /// <summary>The placement's data (null: the kind's own).</summary>
     public JsonObject data;
+    /// <summary>The data its kind gives every placement (null: none).</summary>
+    public JsonObject kindData;
     /// <summary>For a finale: the result kind it sets ("" leaves it to the remote test); null for everything else.</summary>
     public string finale;
 
@@ -63,7 +67,10 @@ public static class EditorPalette
                     Add(list, group, name, kind, "boss gate", null);
                     foreach (var m in BossModels)
                         if (Resources.Exists(ModelFolder + m))
+                        {
                             Add(list, "Bosses", name, kind, m, new JsonObject { ["bossName"] = m, ["foodName"] = "grass" });
+                            list[^1].picture = ModelFolder + m;
+                        }
                     continue;
                 case "Prefabs/Gates/foodgate":
                     Add(list, group, name, kind, "feast gate", null);
@@ -75,7 +82,7 @@ public static class EditorPalette
         list.Add(new PaletteEntry { label = "goal", group = "Finales", what = goal, template = GoalTemplate, finale = "" });
         foreach (var (k, label) in Finales)
             if (Resources.Exists("Prefabs/result_" + k))
-                list.Add(new PaletteEntry { label = label, group = "Finales", what = goal, template = GoalTemplate, finale = k });
+                list.Add(new PaletteEntry { label = label, group = "Finales", what = goal, template = GoalTemplate, finale = k, picture = "Prefabs/result_" + k });
         // Stable by group, keeping the kinds' own order inside each.
         return list.OrderBy(e => Array.IndexOf(Groups, e.group)).ToList();
     }
@@ -83,7 +90,7 @@ public static class EditorPalette
     static JsonObject Gate(int type, int value) => new() { ["type"] = type, ["value"] = value };
 
     static void Add(List<PaletteEntry> list, string group, string what, Kind kind, string label, JsonObject data) =>
-        list.Add(new PaletteEntry { label = label, group = group, what = what, template = kind.Template, data = data });
+        list.Add(new PaletteEntry { label = label, group = group, what = what, template = kind.Template, data = data, kindData = kind.Data });
 
     /// <summary>The palette group of a template path.</summary>
     public static string GroupOf(string template)

@@ -25,6 +25,7 @@ public sealed partial class EditorUI
         _gridButton = EditButton("Grid", "Snap", _ed.CycleGrid);
         EditButton("Help", "Keys", () => ShowHelp(!helpShown));
         _backButton = Theme.Button(_top, "Back", "← Editor (Tab)", _ed.ReturnToEditor, Theme.Accent);
+        _status.wrap = true;
         _backButton.gameObject.SetActive(false);
     }
 
@@ -35,9 +36,27 @@ public sealed partial class EditorUI
         return b;
     }
 
+    /// <summary>While the level is played, the bar is a small strip low on the left, clear of the game's own top bar.</summary>
+    const float PlayStripHigh = 38, PlayStripLift = 54;
+
     void LayTopBar(float w, float high)
     {
+        if (_ed.playing)
+        {
+            float sw = Math.Min(w - 16, 470);
+            Theme.Place(_top, 8, _laidH - PlayStripLift - PlayStripHigh, sw, PlayStripHigh);
+            _title.gameObject.SetActive(false);
+            Theme.Place(_backButton, 5, 5, 142, PlayStripHigh - 10);
+            Theme.Place(_status, 156, 0, sw - 162, PlayStripHigh);
+            ((Image)_top.GetComponent<Image>()).color = new Color(0.07f, 0.08f, 0.12f, 0.8f);
+            return;
+        }
+        _title.gameObject.SetActive(true);
+        ((Image)_top.GetComponent<Image>()).color = Theme.Bar;
         Theme.Place(_top, 0, 0, w, high);
+        // A tall window has room for short names only.
+        Theme.SetLabel(_editButtons[2], wide ? "Play here" : "Play");
+        Theme.SetLabel(_editButtons[3], wide ? "Play start" : "Start");
         const float pad = 8, gap = 5, bh = 28;
         if (wide)
         {
@@ -52,8 +71,7 @@ public sealed partial class EditorUI
             }
             Theme.Place(_title, 12, 0, 230, high);
             Theme.Place(_status, 250, 0, Math.Max(40, x - 258), high);
-            Theme.Place(_backButton, w - 160 - pad, (high - bh) / 2, 160, bh);
-            _status.rectTransform.sizeDelta = new Vector2(_ed.playing ? w - 430 : Math.Max(40, x - 258), high);
+
         }
         else
         {
@@ -62,7 +80,6 @@ public sealed partial class EditorUI
             Theme.Place(_status, w * 0.45f + 10, 2, w * 0.55f - 18, 34);
             float bw = (w - 2 * pad - gap * (_editButtons.Count - 1)) / _editButtons.Count;
             for (int i = 0; i < _editButtons.Count; i++) Theme.Place(_editButtons[i], pad + i * (bw + gap), 40, bw, bh + 6);
-            Theme.Place(_backButton, pad, 40, w - 2 * pad, bh + 6);
         }
     }
 
@@ -78,7 +95,7 @@ public sealed partial class EditorUI
         string title = doc.name + (doc.isDirty ? "  •" : "");
         if (_title.text != title) _title.text = title;
         _title.color = doc.isDirty ? Theme.Accent : Theme.Ink;
-        string status = _ed.status.Length > 0 ? _ed.status : _ed.playing ? "playing — Tab: back to the editor" : doc.placements.Count.ToString(CultureInfo.InvariantCulture) + " placements";
+        string status = _ed.status.Length > 0 ? _ed.status : _ed.playing ? (_ed.playResult.Length > 0 ? _ed.playResult + " · F5: again" : "playing " + doc.name + " · F5: again") : doc.placements.Count.ToString(CultureInfo.InvariantCulture) + " placements";
         if (status != _shownStatus)
         {
             _shownStatus = status;

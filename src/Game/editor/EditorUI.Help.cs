@@ -16,7 +16,7 @@ public sealed partial class EditorUI
         ("drag on the track", "move what is picked (snaps to the lanes and the grid; Alt: free)"),
         ("drag on empty ground", "pick everything in the box"),
         ("right drag · middle drag", "orbit · pan (Shift+right drag pans too)"),
-        ("wheel · - =", "zoom (toward the pointer)"),
+        ("wheel, - and =", "zoom (toward the pointer)"),
         ("W A S D · Q E · PgUp PgDn", "pan · orbit · tilt (Shift: faster)"),
         ("F · Home", "frame the pick · the whole level"),
         ("arrows (Shift: ×5)", "nudge by the grid"),
@@ -30,7 +30,7 @@ public sealed partial class EditorUI
         ("G", "grid: 0.5, 1, 2, 0.25 m, off"),
         ("Ctrl+S", "check and save (the source and the level asset)"),
         ("F7", "check: mistakes, and whether the autoplay can win it"),
-        ("P · Shift+P or F5", "play from where the camera looks · from the start"),
+        ("F5 · F6", "play from where the camera looks · from the start"),
         ("Tab · F5 (while playing)", "back to the editor · play again"),
     };
 
@@ -52,8 +52,8 @@ public sealed partial class EditorUI
         string keys = _ed.armed != null
             ? "Click the track: place " + _ed.armed.label + " · Esc: stop placing · Alt: no snapping · right drag: orbit · wheel: zoom"
             : doc.selection.Count > 0
-                ? "Drag: move · arrows: nudge · R: turn · [ ]: size · Del: delete · Ctrl+C/V/D: copy, paste, duplicate · F: frame · P: play here · F1: all keys"
-                : "Click: pick · drag: box · right drag: orbit · middle drag or WASD: pan · wheel: zoom · Ctrl+S: save · P: play here · Shift+P: from start · F1: all keys";
+                ? "Drag: move · arrows: nudge · R: turn · [ ]: size · Del: delete · Ctrl+C/V/D: copy, paste, duplicate · F: frame · F5: play here · F1: all keys"
+                : "Click: pick · drag: box · right drag: orbit · middle drag or WASD: pan · wheel: zoom · Ctrl+S: save · F5: play here · F6: from the start · F1: all keys";
         _help.text = keys;
     }
 

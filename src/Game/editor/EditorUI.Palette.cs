@@ -58,8 +58,11 @@ public sealed partial class EditorUI
     {
         if (_palettePanel == null) return;
         var size = _palettePanel.sizeDelta;
+        // On a tall window the sheet's tab names the panel.
+        _paletteTitle.gameObject.SetActive(wide);
+        float top = wide ? 30 : 6;
         Theme.Place(_paletteTitle, 10, 4, size.X - 20, 24);
-        Theme.Place(_paletteScroll, 6, 30, size.X - 12, size.Y - 36);
+        Theme.Place(_paletteScroll, 6, top, size.X - 12, size.Y - top - 6);
         float width = size.X - 12;
         int columns = Math.Max(1, (int)((width + TileGap) / (TileW + TileGap)));
         float x0 = MathF.Max(0, (width - (columns * (TileW + TileGap) - TileGap)) / 2);

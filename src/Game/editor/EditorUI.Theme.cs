@@ -4,7 +4,7 @@ public sealed partial class EditorUI
 {
     public static class Theme
     {
-        public static readonly Color PanelBg = Color.Hex("#181D28F2");
+        public static readonly Color PanelBg = Color.Hex("#181D28F8");
         public static readonly Color Bar = Color.Hex("#111520F5");
         public static readonly Color Header = Color.Hex("#252C3B");
         public static readonly Color Tile = Color.Hex("#232A38");

@@ -96,8 +96,9 @@ public sealed partial class LevelEditor
         if (Input.GetKeyDown(Key.G)) CycleGrid();
         if (Input.GetKeyDown(Key.F)) FrameSelection();
         if (Input.GetKeyDown(Key.Home)) ViewWholeLevel();
-        if (Input.GetKeyDown(Key.P)) Play(!shift);
-        if (Input.GetKeyDown(Key.F5)) Play(false);
+        // (P belongs to the game's debug panel, which pauses with it.)
+        if (Input.GetKeyDown(Key.F5)) Play(true);
+        if (Input.GetKeyDown(Key.F6)) Play(false);
         if (Input.GetKeyDown(Key.F7)) checks.Run(true);
         if (Input.GetKeyDown(Key.F1)) ui.ShowHelp(!ui.helpShown);
     }

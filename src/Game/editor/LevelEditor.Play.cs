@@ -41,6 +41,7 @@ public sealed partial class LevelEditor
         var levels = LevelStyle.Inst;
         levels.playLevel = level;
         levels.playIndex = doc.levelIndex;
+        Time.timeScale = 1;
         gs.PrePlay();
         var player = gs.mgr != null ? gs.mgr.chief : null;
         if (player != null && from != Vector3.Zero) player.pos = from;
@@ -50,7 +51,7 @@ public sealed partial class LevelEditor
             foreach (var v in VirtualCamera.live) v.SnapNextUpdate();
         _overShown = false;
         playResult = "";
-        Say("playing " + doc.name + (from.Z > 0 ? " from z " + from.Z.ToString("0", CultureInfo.InvariantCulture) : " from the start") + "; Tab: back to the editor");
+        Say("playing from " + (from.Z > 0 ? "z " + from.Z.ToString("0", CultureInfo.InvariantCulture) : "the start") + ": steer as in the game; Tab: back to the editor");
     }
 
     void UpdatePlay()
@@ -73,7 +74,7 @@ public sealed partial class LevelEditor
             playResult = won
                 ? "won in " + t.ToString("0.0", CultureInfo.InvariantCulture) + " s"
                 : "lost at z " + (p != null ? p.pos.Z : 0).ToString("0", CultureInfo.InvariantCulture) + " after " + t.ToString("0.0", CultureInfo.InvariantCulture) + " s";
-            Say(playResult + "; F5: again, Tab: back to the editor");
+            Say(playResult + " · F5: again · Tab: back to the editor");
         }
         ui.RefreshPlaying();
         if (status.Length > 0 && Time.realtimeSinceStartup > _statusUntil) status = "";
@@ -109,11 +110,14 @@ public sealed partial class LevelEditor
 
     // ---- saving --------------------------------------------------------------------------------------
 
+    /// <summary>Whether a save sets the autoplay on the saved level (tests leave it off).</summary>
+    [NonSerialized] public bool playOnSave = true;
+
     /// <summary>Checks the level and, when its text holds no mistake, saves it; the autoplay then checks it can be won.</summary>
     public bool Save()
     {
-        checks.Run(false);
         var r = doc.Save();
+        checks.Run(r.saved && playOnSave);
         if (!r.saved)
         {
             Say("not saved: " + (r.errors.Count > 0 ? r.errors[0] : "see the checks"));
@@ -122,7 +126,6 @@ public sealed partial class LevelEditor
         }
         foreach (var path in r.written) _watcher.Accept(project.Full(path));
         Say(r.written.Count == 0 ? doc.name + " is saved (nothing changed)" : "saved " + string.Join(", ", r.written.ConvertAll(Path.GetFileName)));
-        checks.Run(true);
         return true;
     }
 }

@@ -165,6 +165,8 @@ public sealed partial class LevelEditor : Behaviour
         if (gs.ui != null) gs.ui.GetComponentsInChildren(true, _gameCanvases);
         if (HUDPool.Inst != null) _gameCanvases.AddRange(HUDPool.Inst.GetComponentsInChildren<Canvas>(true));
         foreach (var c in _gameCanvases) c.enabled = shown;
+        // Escape belongs to the editor while it shows (the hall would ask to quit).
+        if (gs.ui != null) gs.ui.enabled = shown;
         AudioMixer.SetMute(AudioMixer.Music, !shown);
         if (shown) SDKManager.Instance?.ShowBanner();
         else KeepBannerAway();

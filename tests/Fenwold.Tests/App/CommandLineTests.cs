@@ -43,4 +43,19 @@ public class CommandLineTests
         Assert.Equal(levels, cmd.Levels);
         Assert.Equal(shots, cmd.Shots);
     }
+
+    [Theory]
+    [InlineData(new[] { "--editor" }, true, null, false)]
+    [InlineData(new[] { "--editor", "Level_3_a" }, true, "Level_3_a", false)]
+    [InlineData(new[] { "--editor", "levels/Level_9_a.lvl", "--check" }, true, "levels/Level_9_a.lvl", true)]
+    [InlineData(new[] { "--editor", "--screenshot", "e.png" }, true, null, false)]
+    [InlineData(new[] { "--check" }, false, null, false)]
+    [InlineData(new[] { "--editor", "Level_3_a", "--autoplay" }, false, null, false)]
+    public void The_editor_takes_an_optional_level_and_a_check_and_no_autoplay(string[] args, bool ok, string level, bool check)
+    {
+        Assert.Equal(ok, CommandLine.TryParse(args, out var cmd, out string error));
+        if (!ok) { Assert.False(string.IsNullOrEmpty(error)); return; }
+        Assert.True(cmd.Editor);
+        Assert.Equal((level, check), (cmd.EditorLevel, cmd.Check));
+    }
 }

@@ -73,6 +73,7 @@ public class WindowHabitsTests
 
             screen.FocusAway();
             Wait(() => Log(dir).Contains("window in the background: game paused"), 5, "the pause on focus loss");
+            Thread.Sleep(400); // the last running frame may still be on screen when the line is written
             Assert.Equal(0, Motion(screen, "unfocused"), 3);
             screen.XDo("windowfocus", w.ToString());
             Wait(() => Count(Log(dir), "window back: game resumed") == 1, 5, "the resume on focus");
@@ -89,6 +90,9 @@ public class WindowHabitsTests
             Thread.Sleep(500);
             screen.Grab().Save(Path.Combine(Shots, "fullscreen.png"));
 
+            // Closed while another window has the focus (the game held): it still quits at once and saves.
+            screen.FocusAway();
+            Wait(() => Count(Log(dir), "window in the background: game paused") == 3, 5, "the pause before the close");
             Wait(() => WindowCloser.TryClose(game.Id, "Fenwold"), 10, "a close request to the window");
             Assert.True(game.WaitForExit(20_000), "the game did not quit when its window was closed");
             Assert.Equal(0, game.ExitCode);
@@ -104,7 +108,7 @@ public class WindowHabitsTests
             Wait(() => screen.Geometry(w) == (0, 0, ScreenW, ScreenH), 15, "the window opening full screen as it was left");
             Wait(() => Log(dir).Contains("LoadLevel:"), 30, "the hall");
             screen.XDo("windowfocus", w.ToString());
-            screen.Press("alt", "Return");
+            screen.XDo("key", "alt+Return"); // a quick tap: down and up between two frames
             Wait(() => screen.Geometry(w) == (100, 60, 600, 820), 5, "the remembered window on Alt+Enter");
 
             // Escape on the hall asks first; the red button quits.

@@ -29,6 +29,7 @@ sealed class EditorKit : IDisposable
         Game = new GameFixture(assetsDir: Assets);
         Project = new LevelProject(Assets);
         Editor = LevelEditor.Create(Project, level);
+        Editor.playOnSave = false;   // the autoplay's own process is tested on its own
         Game.StepUntil(() => Editor.ready, 15, "the editor taking over");
         Game.Step(2);
     }

@@ -75,12 +75,18 @@ public class ScreenWindowTests
         Has(Shot("purchase_done"), "purchase_done", "the tick of a completed purchase", "#1E8E4E", (0.05f, 0.82f, 0.17f, 0.87f), 0.4, 30);
         Has(Shot("review"), "review", "the store's Submit button", "#1E8E4E", (0.54f, 0.91f, 0.94f, 0.96f), 0.6, 30);
 
-        // The settings: the purple header and three switches, all on, over the cream panel.
+        // The settings: the purple header, three switches on and the full-screen one off, the
+        // frame-rate pill and the three volume sliders full.
         var settings = Shot("settings");
-        Has(settings, "settings", "the header", Purple, (0.3f, 0.1f, 0.7f, 0.14f), 0.4);
-        foreach (float y in new[] { 0.237f, 0.322f, 0.406f })
-            Has(settings, "settings", $"the switch at {y}", Green, (0.72f, y - 0.015f, 0.78f, y + 0.015f), 0.5);
-        Has(settings, "settings", "the panel", Cream, (0.09f, 0.2f, 0.125f, 0.85f), 0.7, 12);
+        Has(settings, "settings", "the header", Purple, (0.3f, 0.105f, 0.7f, 0.14f), 0.4);
+        foreach (float y in new[] { 0.238f, 0.322f, 0.406f })
+            Has(settings, "settings", $"the switch at {y}", Green, (0.70f, y - 0.015f, 0.75f, y + 0.015f), 0.5);
+        Lacks(settings, "settings", "green on the full-screen switch", Green, (0.70f, 0.475f, 0.75f, 0.505f), 0.1);
+        Has(settings, "settings", "the frame-rate pill", Purple, (0.667f, 0.567f, 0.685f, 0.583f), 0.5);
+        foreach (float y in new[] { 0.673f, 0.751f, 0.829f })
+            Has(settings, "settings", $"the slider at {y}", Purple, (0.3f, y - 0.004f, 0.75f, y + 0.004f), 0.5);
+        Has(settings, "settings", "the panel", Cream, (0.15f, 0.165f, 0.7f, 0.19f), 0.7, 12);
+        Has(settings, "settings", "the panel's margin", Cream, (0.09f, 0.2f, 0.125f, 0.85f), 0.7, 12);
 
         // A win: the ribbon, three golden stars, the claim button.
         var win = Shot("result_win");
