@@ -169,7 +169,9 @@ public sealed class TweenRunner : EngineSystem
         {
             var c = _active[r];
             if (c.alive && c.inRunner) _active[w++] = c;
-            else if (!c.alive) Recycle(c);
+            // A tween inside a sequence goes back to the pool with its sequence: on its own as
+            // well, it would be handed out twice (a sequence killed in the frame it was made).
+            else if (!c.alive && c.inRunner) Recycle(c);
         }
         _active.RemoveRange(w, _active.Count - w);
         _dirty = false;

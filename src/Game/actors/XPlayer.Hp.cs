@@ -19,10 +19,7 @@ public partial class XPlayer
         OnHpValueChange(now > old);
         if (_hp <= 0) OnDeath();
         obs.Change();
-        var info = SDKEventManager.LevelData.lvInfo;
-        info.Append(_hp.ToString(CultureInfo.InvariantCulture)).Append('_')
-            .Append(id.ToString(CultureInfo.InvariantCulture)).Append(flag)
-            .Append(v.ToString(CultureInfo.InvariantCulture)).Append(',');
+        SDKEventManager.LevelData.RecordHp(_hp, id, flag, v);
     }
 
     /// <summary>The shop's selections need the player record, which a bare level (no boot) lacks.</summary>
@@ -94,13 +91,17 @@ public partial class XPlayer
             if (oldHead != null)
             {
                 head = oldHead;
-                var grown = ctr;
-                TimerPool.Invok(ActorControl.WaitVisibleDelay, () =>
-                {
-                    if (this != null && ctr == grown) head = grown.head;
-                });
+                TimerPool.Invok(ActorControl.WaitVisibleDelay, _onGrownInView ??= OnGrownInView, ctr);
             }
         }
+    }
+
+    [NonSerialized] Action<object> _onGrownInView;
+
+    // The grown model is in place: the label moves over it, unless it has grown again since.
+    void OnGrownInView(object grown)
+    {
+        if (this != null && ReferenceEquals(ctr, grown)) head = ctr.head;
     }
 
     void Resize(ActorHpStateList rows, int a, bool add)

@@ -325,4 +325,24 @@ public class TweenTests
         Assert.False(running.isNested);
         Assert.Equal(0, seq.duration);
     }
+
+    [Fact]
+    public void A_sequence_killed_in_the_frame_it_was_made_gives_each_of_its_tweens_back_once()
+    {
+        using var e = new EngineFixture(frameTime: 1f / 60f);
+        var a = Box("a");
+        var killed = Tweens.Sequence().Append(a.TweenScale(2f, 0.5f)).Append(a.TweenScale(1f, 0.5f));
+        killed.Kill(); // as a second HP change in the same step replaces the growth of the first
+        e.Host.Step();
+
+        // Three new tweens from the pool, on three objects: each moves its own, none is shared.
+        var boxes = new[] { Box("x"), Box("y"), Box("z") };
+        var errors = new List<string>();
+        Log.Message += (l, t) => { if (l != LogLevel.Info) errors.Add(t); };
+        var seq = Tweens.Sequence().Append(boxes[0].TweenPositionX(3, 0.2f)).Append(boxes[1].TweenPositionX(3, 0.2f));
+        boxes[2].TweenPositionX(3, 0.2f);
+        e.Host.Step(40);
+        Assert.Empty(errors);
+        Assert.All(boxes, b => Assert.Equal(3f, b.position.X, 3));
+    }
 }
