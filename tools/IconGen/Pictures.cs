@@ -14,10 +14,12 @@ static class Pictures
     static readonly Color Line = Color.Hex("#3B2F5C");
 
     /// <summary>Paints layers (shape, top colour, bottom colour) in a 100-unit box at <paramref name="size"/> texels, outlined.</summary>
-    static Texture2D Paint(int size, float outline, params (Shape s, Color top, Color bottom)[] layers)
+    static Texture2D Paint(int size, float outline, params (Shape s, Color top, Color bottom)[] layers) =>
+        PaintOn(new SpritePainter(size, size), size, outline, layers).ToTexture();
+
+    static SpritePainter PaintOn(SpritePainter p, int size, float outline, (Shape s, Color top, Color bottom)[] layers)
     {
         float k = 100f / size;
-        var p = new SpritePainter(size, size);
         if (outline > 0)
         {
             Shape all = layers[0].s;
@@ -25,7 +27,7 @@ static class Pictures
             p.Fill(q => (all(q * k) - outline) / k, Line);
         }
         foreach (var (s, top, bottom) in layers) p.Fill(q => s(q * k) / k, top, bottom, 0.6f);
-        return p.ToTexture();
+        return p;
     }
 
     static (Shape, Color, Color) L(Shape s, string top, string bottom = null) => (s, Color.Hex(top), Color.Hex(bottom ?? top));
@@ -36,7 +38,10 @@ static class Pictures
     static Shape DeerEars() => Mirror(Ellipse(P(22, 44), P(14, 7.5f), -28));
     static Shape DeerHead() => Ellipse(P(50, 56), P(25, 29));
 
-    public static Texture2D Deer(int size) => Paint(size, 2.6f,
+    public static Texture2D Deer(int size) => Paint(size, 2.6f, DeerFace());
+
+    static (Shape, Color, Color)[] DeerFace() => new[]
+    {
         L(DeerAntlers(), "#9C6B3E", "#7A4E28"),
         L(DeerEars(), "#C98A4B", "#A86A34"),
         L(Mirror(Ellipse(P(23, 44), P(8, 3.5f), -28)), "#F2C9A0"),
@@ -45,7 +50,21 @@ static class Pictures
         L(Ellipse(P(50, 70), P(6.5f, 4.5f)), "#3B2A20"),
         L(Mirror(Circle(P(40, 54), 4.6f)), "#2B1D14"),
         L(Mirror(Circle(P(41.6f, 52.4f), 1.5f)), "#FFFFFF"),
-        L(Mirror(Circle(P(33, 64), 4f)), "#F4A28C"));
+        L(Mirror(Circle(P(33, 64), 4f)), "#F4A28C"),
+    };
+
+    /// <summary>The program's icon: the deer's face on a tile of the game's sky over its sandy track.</summary>
+    public static Texture2D AppIcon(int size)
+    {
+        float k = 100f / size;
+        var p = new SpritePainter(size, size);
+        Shape tile = RoundedRect(P(50, 50), P(47, 47), 21);
+        p.Fill(q => (tile(q * k) - 1.2f) / k, Line);
+        p.Fill(q => tile(q * k) / k, Color.Hex("#8FD8FF"), Color.Hex("#F6D79B"), 0.6f);
+        var face = DeerFace();
+        for (int i = 0; i < face.Length; i++) face[i].Item1 = Zoom(face[i].Item1, 0.86f, P(0, 3));
+        return PaintOn(p, size, 2.6f, face).ToTexture();
+    }
 
     public static Texture2D Goat(int size) => Paint(size, 2.6f,
         L(Mirror(Path(7f, P(40, 34), P(33, 18), P(22, 12), P(14, 18))), "#A99F90", "#857B6C"),
@@ -111,10 +130,11 @@ static class Pictures
         Shape notches = Union(Union(Circle(P(6, 38), 6), Circle(P(10, 56), 6)), Union(Circle(P(25, 71), 6), Circle(P(40, 70), 5)));
         Shape bones = Path(3.4f, P(47, 46), shoulder, edge[0]);
         for (int i = 1; i < edge.Length - 1; i++) bones = Union(bones, Path(2.4f, shoulder, edge[i]));
+        // The colours of the wings the animal wears: a red membrane on dark bones, a pale claw.
         return Paint(size, 2.4f,
-            L(Mirror(Subtract(membrane, notches)), "#B583FF", "#6B3FCF"),
-            L(Mirror(bones), "#4A2A8F"),
-            L(Mirror(Circle(shoulder, 3.6f)), "#FFC93C"));
+            L(Mirror(Subtract(membrane, notches)), "#F2604C", "#B8261C"),
+            L(Mirror(bones), "#3B1E1E"),
+            L(Mirror(Circle(shoulder, 3.6f)), "#F5E6C8"));
     }
 
     // ---- hints --------------------------------------------------------------------------------

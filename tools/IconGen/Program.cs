@@ -32,6 +32,7 @@ static class Program
             new Job("icon_hero.png", Pictures.HeroTab, TabSize),
             new Job("hand.png", Pictures.Hand, TabSize),
             new Job("icon_wings.png", Pictures.WingsTab, TabSize),
+            new Job("app_icon.png", Pictures.AppIcon, ItemSize),
         };
         string assets = Environment.GetEnvironmentVariable("FENWOLD_ASSETS_DIR") ?? Path.Combine(FindRepo(), "assets");
         bool anyModel = jobs.Any(j => j.Model != null && File.Exists(Path.Combine(assets, "Resources", j.Model + ".json")));
@@ -62,6 +63,33 @@ static class Program
             }
         }
         finally { if (host != null) Runtime.Shutdown(); }
+        return WriteIco(Path.Combine(FindRepo(), "src", "Game", "fenwold.ico"), Pictures.AppIcon, 256, 64, 48, 32, 16);
+    }
+
+    /// <summary>The Windows program icon: one PNG picture for each size, painted at that size.</summary>
+    static int WriteIco(string path, Func<int, Texture2D> paint, params int[] sizes)
+    {
+        var pngs = new List<byte[]>();
+        string tmp = Path.Combine(Path.GetTempPath(), "fenwold-icongen-" + Environment.ProcessId + ".png");
+        foreach (int size in sizes)
+        {
+            if (!Save(paint(size), tmp)) { Console.Error.WriteLine("could not write " + tmp); return 1; }
+            pngs.Add(File.ReadAllBytes(tmp));
+        }
+        File.Delete(tmp);
+        using var w = new BinaryWriter(File.Create(path));
+        w.Write((short)0); w.Write((short)1); w.Write((short)sizes.Length);
+        int offset = 6 + 16 * sizes.Length;
+        for (int i = 0; i < sizes.Length; i++)
+        {
+            byte side = (byte)(sizes[i] >= 256 ? 0 : sizes[i]);
+            w.Write(side); w.Write(side); w.Write((byte)0); w.Write((byte)0);
+            w.Write((short)1); w.Write((short)32);
+            w.Write(pngs[i].Length); w.Write(offset);
+            offset += pngs[i].Length;
+        }
+        foreach (var png in pngs) w.Write(png);
+        Console.WriteLine($"wrote {path} ({string.Join(", ", sizes)} px)");
         return 0;
     }
 

@@ -1,3 +1,5 @@
+using Fenwold.LevelText;
+
 namespace Fenwold.LevelGen;
 
 /// <summary>
@@ -8,10 +10,6 @@ namespace Fenwold.LevelGen;
 /// </summary>
 public static class Program
 {
-    public const string SourceDir = "assets/Levels";
-    public const string OutputDir = "assets/Resources/Levels";
-    public const string CataloguePath = "assets/Resources/LevelStyle.json";
-
     public static int Main(string[] args)
     {
         bool check = false;
@@ -33,27 +31,27 @@ public static class Program
             return 2;
         }
 
-        var build = Generator.Build(root);
+        var project = LevelProject.FromRepo(root);
+        var build = Generator.Build(project);
         foreach (var e in build.Errors) Console.Error.WriteLine(e);
         if (build.Errors.Count > 0) return 1;
 
-        int stale = 0;
+        var stale = Generator.Stale(project, build);
         foreach (var (path, text) in build.Files)
         {
-            string full = Path.Combine(root, path);
-            if (File.Exists(full) && File.ReadAllText(full) == text) continue;
-            stale++;
+            if (!stale.Contains(path)) continue;
             if (check) Console.Error.WriteLine("out of date: " + path);
             else
             {
+                string full = project.Full(path);
                 Directory.CreateDirectory(Path.GetDirectoryName(full)!);
                 File.WriteAllText(full, text);
                 Console.WriteLine("wrote " + path);
             }
         }
         foreach (var orphan in build.Orphans) Console.Error.WriteLine("warning: " + orphan + " has no source and is not listed");
-        if (check && stale > 0) return 1;
-        Console.WriteLine($"{build.Levels} levels, {(check ? stale + " out of date" : stale + " written")}");
+        if (check && stale.Count > 0) return 1;
+        Console.WriteLine($"{build.Levels} levels, {(check ? stale.Count + " out of date" : stale.Count + " written")}");
         return 0;
     }
 

@@ -4,7 +4,8 @@ using Fenwold.Engine;
 /// <summary>
 /// Starts the game in a window, walks it through its screens the way a player would (pressing
 /// the same buttons) and saves one screenshot per screen into the output folder:
-/// hall, shop_hero, shop_wing, settings, result_win, result_fail, reward.
+/// hall, shop_hero, shop_wing, shop_store, purchase, purchase_done, shop_store_owned, settings,
+/// result_win, result_fail, review, reward.
 /// <c>Fenwold.ScreenTour --out DIR [--size WxH] [--only NAME]</c>
 /// </summary>
 public static class Program

@@ -67,6 +67,19 @@ public sealed class Tour
         var wingTab = ui.UIShop.tabList.GetItemByIndex(1);
         wingTab?.SetSelect();
         Shot("shop_wing");
+        var storeTab = ui.UIShop.tabList.GetItemByIndex(2);
+        storeTab?.SetSelect();
+        Shot("shop_store");
+        // The store's purchase sheet for "No Ads": asked, then paid.
+        var noAds = ShopDataStyle.Inst.Get(DBStyle.RemoveAdsId);
+        SDKManager.Instance.purchaser?.Buy(noAds);
+        Shot("purchase", 30);
+        StoreSheet.Current?.Confirm();
+        if (!Wait(() => StoreSheet.Current == null || StoreSheet.Current.stage == StoreSheetStage.Done, 300, "the payment")) return false;
+        Shot("purchase_done", 10);
+        StoreSheet.Current?.Confirm();
+        _host.Run(5);
+        Shot("shop_store_owned", 10);
         Press(ui.UIShop.Close_btn);
         _host.Run(20);
 
@@ -87,11 +100,25 @@ public sealed class Tour
 
         gs.RunPlay();
         _host.Run(5);
+        // Beaten a little past half way along the level.
+        var p = gs.mgr.chief;
+        p.pos = new System.Numerics.Vector3(p.pos.X, p.pos.Y, gs.mgr.goal.transform.position.Z * 0.51f);
+        _host.Run(2);
         gs.GameOver(false, 0);
         if (!WaitFast(() => ui.UIResult.IsOpen, 400, "the loss result") || !CloseAd()) return false;
         Shot("result_fail", 50);
         Press(ui.UIResult.btnRetry);
         _host.Run(20);
+
+        // The store's review sheet, as after a high rating in the game's own prompt.
+        var rm = new ReviewManager();
+        var req = rm.RequestReviewFlow();
+        if (!Wait(() => req.IsDone, 200, "the review flow")) return false;
+        rm.LaunchReviewFlow(req.GetResult());
+        StoreSheet.Current?.ChooseStars(4);
+        Shot("review", 20);
+        StoreSheet.Current?.Cancel();
+        _host.Run(5);
 
         var offer = ShopDataStyle.Inst.getRewardShopData();
         if (offer != null)

@@ -23,7 +23,7 @@ public sealed class CameraBrain : Behaviour
 
     Camera _camera;
     VirtualCamera _liveCamera;
-    bool _shownOnce, _resumed;
+    bool _shownOnce, _resumed, _cutNext;
 
     // The blend under way: from a camera that keeps updating, or from a frozen pose.
     bool _blending;
@@ -58,6 +58,9 @@ public sealed class CameraBrain : Behaviour
         _blending = false;
     }
 
+    /// <summary>Show the live camera at the next update without blending to it (after the scene it looked at was rebuilt).</summary>
+    public void CutNextUpdate() => _cutNext = true;
+
     /// <summary>The blend the brain uses from one camera to another.</summary>
     public CameraBlend BlendFor(VirtualCamera from, VirtualCamera to)
     {
@@ -76,7 +79,13 @@ public sealed class CameraBrain : Behaviour
             _blending = false;
             return;
         }
-        if (_resumed)
+        if (_cutNext)
+        {
+            _cutNext = _resumed = false;
+            _liveCamera = best;
+            _blending = false;
+        }
+        else if (_resumed)
         {
             _resumed = false;
             _liveCamera = best;

@@ -35,8 +35,10 @@ public sealed class VirtualCamera : Behaviour
     public CameraBinding binding = CameraBinding.TargetYaw;
     /// <summary>Seconds to close 99% of a gap to the follow point, per axis of the binding (0: none).</summary>
     public Vector3 followDamping = new(0.3f, 0.3f, 0.3f);
-    /// <summary>Offset of the point looked at, in the aim target's axes.</summary>
+    /// <summary>Offset of the point looked at, turned by <see cref="aimBinding"/>.</summary>
     public Vector3 aimOffset;
+    /// <summary>How <see cref="aimOffset"/> turns with the aim target (its whole rotation by default).</summary>
+    public CameraBinding aimBinding = CameraBinding.Target;
     /// <summary>Seconds to turn 99% of the way to the aim point (0: at once).</summary>
     public float aimDamping = 0.1f;
     public float fieldOfView = 60f;
@@ -82,7 +84,7 @@ public sealed class VirtualCamera : Behaviour
         Vector3 pos = tr.position;
         if (follow != null)
         {
-            Quaternion frame = BindingFrame();
+            Quaternion frame = Frame(follow, binding);
             Vector3 want = follow.position + Vector3.Transform(followOffset, frame);
             if (_stateValid && dt > 0)
             {
@@ -96,9 +98,12 @@ public sealed class VirtualCamera : Behaviour
             tr.position = pos;
         }
         Quaternion rot = tr.rotation;
+        bool aiming = false;
+        Vector3 aim = default;
         if (lookAt != null)
         {
-            Vector3 aim = lookAt.position + Vector3.Transform(aimOffset, lookAt.rotation);
+            aim = lookAt.position + Vector3.Transform(aimOffset, Frame(lookAt, aimBinding));
+            aiming = true;
             Vector3 dir = aim - pos;
             if (dir.LengthSquared() > 1e-8f)
             {
@@ -109,17 +114,17 @@ public sealed class VirtualCamera : Behaviour
                 tr.rotation = rot;
             }
         }
-        _state = new CameraState(pos, rot, fieldOfView);
+        _state = aiming ? new CameraState(pos, rot, fieldOfView, aim) : new CameraState(pos, rot, fieldOfView);
         _stateValid = true;
     }
 
-    Quaternion BindingFrame()
+    static Quaternion Frame(Transform target, CameraBinding b)
     {
-        switch (binding)
+        switch (b)
         {
-            case CameraBinding.Target: return follow.rotation;
+            case CameraBinding.Target: return target.rotation;
             case CameraBinding.TargetYaw:
-                Vector3 f = follow.forward;
+                Vector3 f = target.forward;
                 f.Y = 0;
                 return f.LengthSquared() < 1e-8f ? Quaternion.Identity : Rotation.LookRotation(f, Vec3.Up);
             default: return Quaternion.Identity;

@@ -69,6 +69,7 @@ public sealed class RenderSystem : EngineSystem
         Renderer.ResetAll();
         ParticleSystem.ResetAll();
         TextMesh3D.ResetAll();
+        GizmoLines.ResetAll();
         RenderSettings.Reset();
     }
 }

@@ -41,7 +41,19 @@ public class JsonValueReader
             foreach (var fi in fields) if (fi.Name == p.Name) { f = fi; break; }
             if (f == null) { UnknownKey(target.GetType(), p.Name); continue; }
             if (TryRead(p.Value, f.FieldType, f.GetValue(target), out var v)) f.SetValue(target, v);
+            else if (Mistyped(target, f, p.Value, out var replacement)) f.SetValue(target, replacement);
         }
+    }
+
+    /// <summary>
+    /// Called for a key whose value is of the wrong kind for its field (text for a number, say).
+    /// The field keeps its value unless this returns true with a replacement; readers of
+    /// stored records report the fault here.
+    /// </summary>
+    protected virtual bool Mistyped(object target, FieldInfo field, JsonElement value, out object replacement)
+    {
+        replacement = null;
+        return false;
     }
 
     /// <summary>Reads a value of <paramref name="type"/>; <paramref name="current"/> is updated in place for nested objects.</summary>

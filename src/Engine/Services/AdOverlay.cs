@@ -67,7 +67,7 @@ public sealed class AdOverlay
     {
         if (Current != null) return null;
         Current = new AdOverlay(format, network, unitId, seconds, creative, onReward, onClick, onClosed);
-        Application.SetPaused(true);
+        Application.SetPaused(PauseSource.Ad, true);
         return Current;
     }
 
@@ -77,7 +77,7 @@ public sealed class AdOverlay
         if (!canClose) return false;
         closed = true;
         if (ReferenceEquals(Current, this)) Current = null;
-        Application.SetPaused(false);
+        Application.SetPaused(PauseSource.Ad, false);
         _onClosed?.Invoke(rewardEarned);
         return true;
     }

@@ -91,7 +91,8 @@ public static class EventLog
 
     static void Append(ReadOnlySpan<byte> bytes)
     {
-        if (s_failed) return;
+        // No data folder of ours (the game did not start): nothing is written anywhere.
+        if (s_failed || Application.persistentDataPath.Length == 0) return;
         try
         {
             if (s_file == null)

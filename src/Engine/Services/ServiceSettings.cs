@@ -16,6 +16,7 @@ public sealed class ServiceSettings : DataAsset
     public AttributionSettings attribution = new();
     public GameServicesSettings gameServices = new();
     public ReviewSettings review = new();
+    public StoreSettings store = new();
     /// <summary>Seconds until the advertising-id plug-in answers.</summary>
     public float advertisingIdDelay = 0.3f;
     /// <summary>Seed of the stand-ins' own random numbers (fill decisions), apart from the game's.</summary>
@@ -129,4 +130,34 @@ public sealed class ReviewSettings
     /// <summary>Error the review flow request ends with; empty for none.</summary>
     public string flowError = "";
     public float flowSeconds = 0.5f;
+}
+
+[Serializable]
+public sealed class StoreSettings
+{
+    /// <summary>The store's name on its sheets.</summary>
+    public string storeName = "Store";
+    /// <summary>Share of confirmed purchases that the payment declines (0..1).</summary>
+    public float failRate;
+    /// <summary>Seconds a confirmed payment takes.</summary>
+    public float purchaseSeconds = 1.2f;
+    /// <summary>Seconds a restore of earlier purchases takes.</summary>
+    public float restoreSeconds = 0.8f;
+    /// <summary>Seconds an outcome stays on the sheet before it closes by itself.</summary>
+    public float resultSeconds = 2.5f;
+    /// <summary>What the store sells.</summary>
+    public List<StoreProduct> products = new();
+}
+
+/// <summary>A product the store sells: its id, the title and price it shows, and whether it is used up when bought.</summary>
+[Serializable]
+public sealed class StoreProduct
+{
+    public string id = "";
+    public string title = "";
+    public string description = "";
+    /// <summary>The price as the store shows it, currency included.</summary>
+    public string price = "";
+    /// <summary>Used up when bought (gold packs), so it can be bought again; else owned for good and restorable.</summary>
+    public bool consumable;
 }

@@ -4,17 +4,20 @@ namespace Fenwold.Engine;
 /// The phone-service stand-ins in the frame. In the input phase (before the UI's events and the
 /// frame's behaviours): the services' due callbacks are delivered, the shown ad's countdown
 /// advances, and the pointer and keys go to the ad (or to the banner, when a press starts on
-/// it) and are taken from everything else. Before drawing, the shown ad and the banner are
-/// brought on screen as UI canvases above all others (<see cref="AdOverlayView"/>).
+/// it, or to the store's sheet while one is up) and are taken from everything else. Before
+/// drawing, the shown ad, the store's sheet and the banner are brought on screen as UI canvases
+/// above all others (<see cref="AdOverlayView"/>, <see cref="StoreSheetView"/>).
 /// </summary>
 public sealed class ServicesSystem : EngineSystem
 {
-    enum Press { None, Close, Card, Banner }
+    enum Press { None, Close, Card, Banner, Sheet }
 
     Press _press;
     bool _wasDown;
     AdOverlayView _view;
     BannerView _banner;
+    StoreSheetView _sheetView;
+    System.Numerics.Vector2 _pressAt;
 
     /// <summary>Build the ads' views (on by default in a window; tests of the views turn it on headless).</summary>
     public static bool ShowViews;
@@ -48,7 +51,25 @@ public sealed class ServicesSystem : EngineSystem
                 else if (_press == Press.Card && AdOverlay.CardRect.Contains(p)) ad.Click();
                 _press = Press.None;
             }
-            if (Fenwold.Engine.Input.GetKeyDown(Key.Escape)) ad.Close();
+            if (Fenwold.Engine.Input.GetKeyDown(Key.Escape) || Fenwold.Engine.Input.GetPadButtonDown(PadButton.B)) ad.Close();
+            Fenwold.Engine.Input.Consume();
+            return;
+        }
+
+        var sheet = StoreSheet.Current;
+        sheet?.Advance(Time.unscaledDeltaTime);
+        sheet = StoreSheet.Current;
+        if (sheet != null)
+        {
+            // A press counts where it began and where it ended on the same control.
+            if (pressed) { _press = Press.Sheet; _pressAt = p; }
+            if (released && _press == Press.Sheet)
+            {
+                if (SameControl(_pressAt, p)) sheet.Press(p);
+                _press = Press.None;
+            }
+            if (Fenwold.Engine.Input.GetKeyDown(Key.Escape)) sheet.Cancel();
+            else if (Fenwold.Engine.Input.GetKeyDown(Key.Enter)) sheet.Confirm();
             Fenwold.Engine.Input.Consume();
             return;
         }
@@ -66,8 +87,21 @@ public sealed class ServicesSystem : EngineSystem
         else if (released) _press = Press.None;
     }
 
+    static bool SameControl(System.Numerics.Vector2 a, System.Numerics.Vector2 b)
+    {
+        if (StoreSheet.ConfirmRect.Contains(a)) return StoreSheet.ConfirmRect.Contains(b);
+        if (StoreSheet.CancelRect.Contains(a)) return StoreSheet.CancelRect.Contains(b);
+        for (int i = 0; i < 5; i++)
+            if (StoreSheet.StarRect(i).Contains(a)) return StoreSheet.StarRect(i).Contains(b);
+        return false;
+    }
+
     public override void PreRender()
     {
+        var sh = ShowViews ? StoreSheet.Current : null;
+        if (_sheetView != null && _sheetView.sheet != sh) { Remove(_sheetView.gameObject); _sheetView = null; }
+        if (sh != null) (_sheetView ??= new StoreSheetView(sh)).Refresh();
+
         var ad = ShowViews ? AdOverlay.Current : null;
         if (_view != null && _view.ad != ad) { Remove(_view.gameObject); _view = null; }
         if (ad != null) (_view ??= new AdOverlayView(ad)).Refresh();
@@ -91,7 +125,10 @@ public sealed class ServicesSystem : EngineSystem
     {
         _view = null;
         _banner = null;
+        _sheetView = null;
         ServiceQueue.Reset();
+        StoreSheet.Reset();
+        Store.Reset();
         AdOverlay.Reset();
         AdMediation.Reset();
         Analytics.Reset();

@@ -1,17 +1,22 @@
-using System.Globalization;
-using System.Text.Json;
-
 namespace Fenwold.Engine;
 
 /// <summary>
 /// The preferences store: string, integer and float values by key, kept in "prefs.json" in the
 /// data folder. Changes are written at the end of the frame they were made in (or at once by
-/// <see cref="Save"/>), always atomically: the new file is written beside the old one, flushed
-/// and renamed over it, so a crash leaves either the old or the new store, never half of one.
-/// A store that cannot be read is moved aside (".damaged-…"), reported, and an empty store is
-/// used. When the folder cannot be written the game goes on in memory and says so once.
+/// <see cref="Save"/>), always atomically: the new file is written beside the old one, flushed,
+/// renamed over it and the folder synced, so a crash leaves either the old or the new store,
+/// never half of one. Nothing the player owns is dropped on the way in:
+/// <list type="bullet">
+/// <item>a store that cannot be read (permissions, I/O error) is never written over: the game
+/// goes on in memory (from the backup when that reads) and says so;</item>
+/// <item>a store that is not a store at all is moved aside (".damaged-…") and the backup
+/// "prefs.json.bak" (the last store that loaded whole) is used instead;</item>
+/// <item>a single bad entry is skipped and reported, the rest kept, and the file copied aside
+/// byte for byte; the backup's value of that key is used when it has a good one.</item>
+/// </list>
+/// When the folder cannot be written the game goes on in memory and says so once.
 /// </summary>
-public static class Prefs
+public static partial class Prefs
 {
     enum Kind : byte { String, Int, Float }
 
@@ -28,11 +33,14 @@ public static class Prefs
 
     public const string FileName = "prefs.json";
 
+    /// <summary>The backup of the last store that loaded whole, beside the store.</summary>
+    public const string BackupFileName = FileName + ".bak";
+
+    /// <summary>Ending of the key a set-aside value moves to (<see cref="SetAside"/>).</summary>
+    public const string SideKeySuffix = ".unreadable";
+
     static readonly Dictionary<string, Entry> s_values = new();
-    static string s_path;
     static bool s_dirty;
-    static bool s_writeFailedReported;
-    static double s_retryAt;
 
     /// <summary>The file backing the store, or null while none is open (values are memory only).</summary>
     public static string FilePath => s_path;
@@ -43,62 +51,19 @@ public static class Prefs
     /// <summary>True after a write failed (read-only or full disk); cleared by the next good write.</summary>
     public static bool LastWriteFailed { get; private set; }
 
-    /// <summary>Opens the store in <paramref name="folder"/>, reading what is there.</summary>
-    public static void Open(string folder)
-    {
-        s_values.Clear();
-        s_dirty = false;
-        s_writeFailedReported = false;
-        LastWriteFailed = false;
-        s_path = Path.Combine(folder, FileName);
-        if (!File.Exists(s_path)) return;
-        string text;
-        try { text = File.ReadAllText(s_path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"preferences not readable ({e.Message}); starting with an empty store");
-            return;
-        }
-        try { Parse(text); }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException)
-        {
-            s_values.Clear();
-            string aside = s_path + ".damaged-" + DateTime.UtcNow.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture);
-            try { File.Move(s_path, aside, true); }
-            catch (Exception m) when (m is IOException or UnauthorizedAccessException) { aside = "(could not move it: " + m.Message + ")"; }
-            Log.Error($"preferences file is damaged ({e.Message}); it was set aside as {aside} and an empty store is used");
-        }
-    }
-
-    static void Parse(string text)
-    {
-        using var doc = JsonDocument.Parse(text);
-        if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new FormatException("the root is not an object");
-        foreach (var p in doc.RootElement.EnumerateObject())
-        {
-            var v = p.Value;
-            if (v.ValueKind != JsonValueKind.Object || !v.TryGetProperty("t", out var t) || !v.TryGetProperty("v", out var val))
-                throw new FormatException($"entry '{p.Name}' is not {{\"t\":…,\"v\":…}}");
-            s_values[p.Name] = t.GetString() switch
-            {
-                "s" => new Entry(val.GetString() ?? ""),
-                "i" => new Entry(val.GetInt64()),
-                "f" => new Entry(val.GetDouble()),
-                _ => throw new FormatException($"entry '{p.Name}' has an unknown kind"),
-            };
-        }
-    }
-
-    /// <summary>Closes the store after writing pending changes.</summary>
-    public static void Close()
-    {
-        Save();
-        s_path = null;
-        s_values.Clear();
-        s_dirty = false;
-    }
+    /// <summary>
+    /// True when the store on disk could not be read at <see cref="Open"/>: nothing is written
+    /// over it this session and changes live in memory only.
+    /// </summary>
+    public static bool ReadOnly => s_readOnly;
 
     public static bool HasKey(string key) => s_values.ContainsKey(key);
+
+    /// <summary>True when <paramref name="key"/> holds a string (a key of another kind reads "" from <see cref="GetString"/>).</summary>
+    public static bool HasString(string key) => s_values.TryGetValue(key, out var e) && e.kind == Kind.String;
+
+    /// <summary>True when <paramref name="key"/> holds an integer.</summary>
+    public static bool HasInt(string key) => s_values.TryGetValue(key, out var e) && e.kind == Kind.Int;
 
     public static void DeleteKey(string key)
     {
@@ -118,64 +83,47 @@ public static class Prefs
     public static string GetString(string key, string defaultValue = "") =>
         s_values.TryGetValue(key, out var e) && e.kind == Kind.String ? e.s : defaultValue;
 
+    /// <summary>The integer under <paramref name="key"/>; a stored number beyond 32 bits reads as the nearest one that fits.</summary>
     public static int GetInt(string key, int defaultValue = 0) =>
-        s_values.TryGetValue(key, out var e) && e.kind == Kind.Int ? (int)e.i : defaultValue;
+        s_values.TryGetValue(key, out var e) && e.kind == Kind.Int ? Saturate(e.i) : defaultValue;
 
     public static float GetFloat(string key, float defaultValue = 0f) =>
         s_values.TryGetValue(key, out var e) ? e.kind switch { Kind.Float => (float)e.f, Kind.Int => e.i, _ => defaultValue } : defaultValue;
 
-    /// <summary>Writes pending changes now. Returns false when the write failed (the values stay in memory).</summary>
-    public static bool Save()
+    static int Saturate(long v) => v > int.MaxValue ? int.MaxValue : v < int.MinValue ? int.MinValue : (int)v;
+
+    /// <summary>
+    /// Moves the value under <paramref name="key"/>, whatever its kind, to a side key
+    /// (<paramref name="key"/> + <see cref="SideKeySuffix"/>, numbered when that is taken by
+    /// another value) so that a value the game cannot read is kept before it is replaced.
+    /// Returns the side key, or null when there is no such key. The store then no longer counts
+    /// as whole: it does not become the backup this session.
+    /// </summary>
+    public static string SetAside(string key)
     {
-        if (!s_dirty || s_path == null) return true;
-        string tmp = s_path + ".tmp";
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(s_path)!);
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                using (var w = new Utf8JsonWriter(fs, new JsonWriterOptions { Indented = true }))
-                {
-                    w.WriteStartObject();
-                    foreach (var (k, e) in s_values)
-                    {
-                        w.WriteStartObject(k);
-                        switch (e.kind)
-                        {
-                            case Kind.String: w.WriteString("t", "s"); w.WriteString("v", e.s); break;
-                            case Kind.Int: w.WriteString("t", "i"); w.WriteNumber("v", e.i); break;
-                            default: w.WriteString("t", "f"); w.WriteNumber("v", e.f); break;
-                        }
-                        w.WriteEndObject();
-                    }
-                    w.WriteEndObject();
-                }
-                fs.Flush(true);
-            }
-            File.Move(tmp, s_path, true);
-            s_dirty = false;
-            LastWriteFailed = false;
-            s_writeFailedReported = false;
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            LastWriteFailed = true;
-            s_retryAt = Time.Clock.Now + 5.0;
-            try { if (File.Exists(tmp)) File.Delete(tmp); } catch (Exception) { }
-            if (!s_writeFailedReported)
-            {
-                s_writeFailedReported = true;
-                Log.Error($"cannot save preferences to {s_path}: {e.Message}; the game goes on and will try again");
-            }
-            return false;
-        }
+        if (!s_values.Remove(key, out var e)) return null;
+        string side = key + SideKeySuffix;
+        for (int n = 2; s_values.TryGetValue(side, out var taken) && !Same(taken, e); n++)
+            side = key + SideKeySuffix + "." + n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        s_values[side] = e;
+        s_dirty = true;
+        s_whole = false;
+        return side;
     }
 
-    /// <summary>Called by the loop at the end of every frame.</summary>
-    internal static void EndOfFrame()
+    static bool Same(Entry a, Entry b) => a.kind == b.kind && a.s == b.s && a.i == b.i && a.f.Equals(b.f);
+
+    /// <summary>
+    /// The string under <paramref name="key"/> in the backup of the last whole store
+    /// ("prefs.json.bak"), for a value that cannot be read in the store itself.
+    /// </summary>
+    public static bool TryGetBackupString(string key, out string value)
     {
-        if (s_dirty && (!LastWriteFailed || Time.Clock.Now >= s_retryAt)) Save();
+        value = null;
+        var backup = Backup();
+        if (backup == null || !backup.TryGetValue(key, out var e) || e.kind != Kind.String) return false;
+        value = e.s;
+        return true;
     }
 
     /// <summary>The keys in the store (diagnostics and tests).</summary>

@@ -169,8 +169,8 @@ public sealed class TweenRunner : EngineSystem
         {
             var c = _active[r];
             if (c.alive && c.inRunner) _active[w++] = c;
-            // A tween inside a sequence goes back to the pool with its sequence: on its own as
-            // well, it would be handed out twice (a sequence killed in the frame it was made).
+            // A tween adopted by a sequence goes back to the pool with its sequence, not on its
+            // own: one killed with its sequence before this pass dropped it would go twice.
             else if (!c.alive && c.inRunner) Recycle(c);
         }
         _active.RemoveRange(w, _active.Count - w);

@@ -13,11 +13,24 @@ public enum RenderMode
     WorldSpace,
 }
 
+/// <summary>How a root canvas scales the reference resolution to the screen.</summary>
+public enum ScreenMatchMode
+{
+    /// <summary>Width and height matched in the proportion <see cref="Canvas.matchWidthOrHeight"/>.</summary>
+    MatchWidthOrHeight,
+    /// <summary>The whole reference fits on the screen: the canvas is at least the reference in both directions (the extra goes to the longer side).</summary>
+    Expand,
+    /// <summary>The screen fits inside the reference: the canvas is at most the reference in both directions.</summary>
+    Shrink,
+}
+
 /// <summary>
 /// The root of a UI tree. A root canvas fits itself to the screen: its size is the screen
-/// scaled from <see cref="referenceResolution"/> (portrait 1080×1920 by default), matching width
-/// and height in the proportion <see cref="matchWidthOrHeight"/> (0 width, 1 height, log scale
-/// between), so a layout authored at the reference size looks the same on every window.
+/// scaled from <see cref="referenceResolution"/> (portrait 1080×1920 by default), by
+/// <see cref="screenMatchMode"/>: matching width and height in the proportion
+/// <see cref="matchWidthOrHeight"/> (0 width, 1 height, log scale between), or so that the
+/// whole reference fits (<see cref="ScreenMatchMode.Expand"/>: a layout authored inside the
+/// reference stays whole on a window of any shape).
 /// Root canvases draw in ascending <see cref="sortingOrder"/> (ties: the order they were
 /// enabled); a nested canvas with <see cref="overrideSorting"/> draws its subtree as a canvas of
 /// its own order. Everything below draws in hierarchy order, parents before children.
@@ -42,7 +55,8 @@ public sealed class Canvas : Behaviour
     public Vector2 referenceResolution = new(1080, 1920);
     /// <summary>Scale to the screen (true) or keep one canvas unit per pixel (false).</summary>
     public bool scaleWithScreenSize = true;
-    /// <summary>0: match the width, 1: match the height, between: a blend.</summary>
+    public ScreenMatchMode screenMatchMode = ScreenMatchMode.MatchWidthOrHeight;
+    /// <summary>0: match the width, 1: match the height, between: a blend (<see cref="ScreenMatchMode.MatchWidthOrHeight"/>).</summary>
     public float matchWidthOrHeight = 0.5f;
 
     internal int enableOrder;
@@ -94,6 +108,20 @@ public sealed class Canvas : Behaviour
 
     protected override void OnDisable() => s_enabled.Remove(this);
 
+    /// <summary>Screen pixels per canvas unit on a screen of <paramref name="sw"/>×<paramref name="sh"/> pixels.</summary>
+    public float ScaleFor(float sw, float sh)
+    {
+        float kw = sw / referenceResolution.X, kh = sh / referenceResolution.Y;
+        switch (screenMatchMode)
+        {
+            case ScreenMatchMode.Expand: return MathF.Min(kw, kh);
+            case ScreenMatchMode.Shrink: return MathF.Max(kw, kh);
+            default:
+                float lw = MathF.Log2(kw), lh = MathF.Log2(kh);
+                return MathF.Pow(2, lw + (lh - lw) * Mathf.Clamp01(matchWidthOrHeight));
+        }
+    }
+
     internal static void ResetAll() { s_enabled.Clear(); s_enableCounter = 0; }
 
     /// <summary>Fits a root canvas to the screen (size, scale, and for the camera kind its pose).</summary>
@@ -103,10 +131,7 @@ public sealed class Canvas : Behaviour
         float sw = Math.Max(1, screenW), sh = Math.Max(1, screenH);
         float s = 1f;
         if (scaleWithScreenSize && referenceResolution.X > 0 && referenceResolution.Y > 0)
-        {
-            float lw = MathF.Log2(sw / referenceResolution.X), lh = MathF.Log2(sh / referenceResolution.Y);
-            s = MathF.Pow(2, lw + (lh - lw) * Mathf.Clamp01(matchWidthOrHeight));
-        }
+            s = ScaleFor(sw, sh);
         scaleFactor = s;
         rt.anchorMin = rt.anchorMax = Vector2.Zero;
         rt.pivot = new Vector2(0.5f, 0.5f);

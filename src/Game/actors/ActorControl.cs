@@ -26,6 +26,7 @@ public class ActorControl : NodeControl, ISerializeField
     public AudioClip deathAudio;
 
     [NonSerialized] int _waitTicket;
+    [NonSerialized] bool _arriving;
 
     static readonly List<Collider> s_colliders = new();
     static readonly List<Rigidbody> s_bodies = new();
@@ -150,6 +151,7 @@ public class ActorControl : NodeControl, ISerializeField
     public void WaitVisible(bool b)
     {
         int ticket = ++_waitTicket;
+        _arriving = b;
         // The ticket and the way it goes in one number, to a call made once: no closure in play.
         TimerPool.Invok(WaitVisibleDelay, _onWaited ??= OnWaited, ticket * 2 + (b ? 1 : 0));
     }
@@ -160,6 +162,7 @@ public class ActorControl : NodeControl, ISerializeField
     {
         bool b = (call & 1) != 0;
         if (this == null || call >> 1 != _waitTicket) return;
+        _arriving = false;
         transform.localPosition = b ? Vector3.Zero : new Vector3(0, HiddenY, 0);
         // Out of sight it need not animate nor carry its bodies through every physics step:
         // switched off until it is taken back (Init switches it on).
@@ -167,7 +170,14 @@ public class ActorControl : NodeControl, ISerializeField
     }
 
     /// <summary>Drops a pending <see cref="WaitVisible"/> (the model was taken back into use).</summary>
-    public void CancelWaitVisible() => _waitTicket++;
+    public void CancelWaitVisible()
+    {
+        _waitTicket++;
+        _arriving = false;
+    }
+
+    /// <summary>True while the model waits out of sight to come into place (<see cref="WaitVisible"/>(true) pending).</summary>
+    public bool IsArriving => _arriving;
 
     /// <summary>Shows the skinned part on node <paramref name="comp"/> with <paramref name="mat"/>, or hides it without one.</summary>
     public void SetMaterial(string comp, Material mat)

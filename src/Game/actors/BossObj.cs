@@ -147,7 +147,7 @@ public class BossObj : Actor
 
     // The flight runs in physics steps, and in the slow motion after the duel most frames have
     // none: a press is kept from its frame until the next step, and a press too early is dropped.
-    protected override void Update() => _pressed = state == eActorState.Boss_Die_Fly && MousePickEvent.IsDown() || _pressed;
+    protected override void Update() => _pressed = state == eActorState.Boss_Die_Fly && MousePickEvent.IsTapDown() || _pressed;
 
     void FlyStep(FsmStateData<eActorState> d)
     {

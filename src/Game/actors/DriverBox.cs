@@ -2,7 +2,7 @@
 /// An actor's movement driver: the wanted direction <see cref="dir"/>, turning the body towards
 /// it at <see cref="TurnDegreesPerSecond"/>, and moves scaled by <see cref="speedScale"/> — in
 /// rigid mode through the physics body, held back when a raised line to the target meets a
-/// collider of <see cref="mask"/>; in lane mode straight along z on the lane x = <see cref="xoff"/>.
+/// collider of <see cref="mask"/> (along a track wall it slides instead); in lane mode straight along z on the lane x = <see cref="xoff"/>.
 /// </summary>
 public class DriverBox : Behaviour
 {
@@ -79,9 +79,28 @@ public class DriverBox : Behaviour
         }
         if (target == from) return;
         var up = new Vector3(0, ProbeHeight, 0);
-        if (Physics.Linecast(from + up, target + up, mask)) return;
+        if (Physics.Linecast(from + up, target + up, out var hit, mask))
+        {
+            // Against a track wall the body slides along it by the motion's part parallel to
+            // the wall; anything else holds it back, and so does a corner.
+            if (!TrackBounds.IsWall(hit.collider) || !Slide(from, ref target, hit.normal)) return;
+            if (Physics.Linecast(from + up, target + up, mask)) return;
+        }
         if (rigid != null && rigid.isKinematic) rigid.MovePosition(target);
         else SetBodyPosition(target);
+    }
+
+    /// <summary>Cuts the move to its part along a wall of normal <paramref name="n"/>; false when nothing of it is left.</summary>
+    static bool Slide(Vector3 from, ref Vector3 target, Vector3 n)
+    {
+        n.Y = 0;
+        if (n.LengthSquared() < 1e-6f) return false;
+        n = Vector3.Normalize(n);
+        var d = target - from;
+        var along = d - n * Vector3.Dot(d, n);
+        if (along.LengthSquared() < 1e-10f) return false;
+        target = from + along;
+        return true;
     }
 
     void SetBodyPosition(Vector3 p)
@@ -93,6 +112,20 @@ public class DriverBox : Behaviour
     {
         UpdateRotate(dtv);
         Move(dtv, motion, isRigid);
+    }
+
+    /// <summary>
+    /// Shifts the body by <paramref name="delta"/> at once, as it is (a push from outside, not the
+    /// actor's own run: no speed scale), unless a collider of <see cref="mask"/> is in the way.
+    /// A rigid move later in the same step starts from the shifted place.
+    /// </summary>
+    public void Push(Vector3 delta)
+    {
+        Vector3 from = Body.position, target = from + delta;
+        if (target == from) return;
+        var up = new Vector3(0, ProbeHeight, 0);
+        if (Physics.Linecast(from + up, target + up, mask)) return;
+        SetBodyPosition(target);
     }
 
     /// <summary>Glides to <paramref name="pos"/> over <paramref name="t"/> seconds.</summary>

@@ -112,7 +112,7 @@ public partial class XPlayer
     {
         if (boss != null && state == eActorState.Fight)
         {
-            if (MousePickEvent.IsUp()) _taps++;
+            if (MousePickEvent.IsTapUp()) _taps++;
         }
         else _taps = 0;
     }

@@ -7,6 +7,8 @@
 public partial class XPlayer : Actor
 {
     public const string HudName = "hud1";
+    /// <summary>The badge of a beaten animal.</summary>
+    public const string DeadBadge = "0";
     public const float HitSeconds = 0.5f;
     public const float HitSpeedScale = 0.1f;
     /// <summary>Drags smaller than this (in hundredths of the screen width per frame) do not steer.</summary>
@@ -94,9 +96,14 @@ public partial class XPlayer : Actor
         fsm.Add(eActorState.Move).Calls(MoveStep).OnLeave(HideLine);
         fsm.Add(eActorState.Hit).OnEnter(EnterHit).Expires(HitSeconds).GoesTo(eActorState.Move);
         fsm.Add(eActorState.Result);
-        fsm.Add(eActorState.Result_Move).OnEnter(() => Switch(AniName.RUN, false)).Calls(ResultMoveStep);
+        fsm.Add(eActorState.Result_Move).OnEnter(EnterResultMove).Calls(ResultMoveStep);
         fsm.Add(eActorState.Win).OnEnter(EnterWin);
-        fsm.Add(eActorState.Death).OnEnter(() => Switch(AniName.Death, false));
+        // Beaten without losing HP (a boar's charge): the badge says 0 all the same.
+        fsm.Add(eActorState.Death).OnEnter(() =>
+        {
+            Switch(AniName.Death, false);
+            ShowBadge(DeadBadge);
+        });
         // A herd charging the player holds it in Fight without a boss: it stands and takes the
         // charge until the herd sets Move again. A duel later gives Fight its boss.
         AddFight();
@@ -111,7 +118,25 @@ public partial class XPlayer : Actor
 
     public override object getJson() => null;
 
-    public override void UpdateLogic(float dtv) => fsm?.ProcessIncremental(dtv);
+    /// <summary>Shown on the badge over the animal instead of its HP; none for the HP.</summary>
+    [NonSerialized] public string badge;
+
+    public override string GetShowTitle() => badge ?? base.GetShowTitle();
+
+    /// <summary>Puts <paramref name="text"/> on the badge in place of the HP (none: the HP again).</summary>
+    public void ShowBadge(string text)
+    {
+        if (badge == text) return;
+        badge = text;
+        obs.Change();
+    }
+
+    public override void UpdateLogic(float dtv)
+    {
+        // A knock shifts the body first: the run's own move this step goes on from there.
+        StepKnock(dtv);
+        fsm?.ProcessIncremental(dtv);
+    }
 
     // ---- states ---------------------------------------------------------------------------------
 
@@ -140,8 +165,10 @@ public partial class XPlayer : Actor
             return;
         }
         Switch(AniName.RUN, false);
-        var cam = gs.cam3D;
-        float yaw = cam != null ? Rotation.ToEuler(cam.transform.rotation).Y : 0;
+        // The stick steers as the view will look once any swing is over (the run view holds the
+        // track's heading), so a push right runs right across the track from the first frame.
+        var ctr = gs.CameraCtr;
+        float yaw = ctr != null ? ctr.ViewYaw() : 0;
         var world = Vector3.Transform(new Vector3(joy.X, 0, joy.Y), Rotation.Euler(0, yaw, 0));
         driver.LookDir(world);
         driver.Move(dt, velocity, true);
@@ -160,12 +187,24 @@ public partial class XPlayer : Actor
         Flash();
     }
 
+    // The finale's run starts from wherever the animal came in: that is its lane offset, which
+    // then decays, so the run drifts onto the running line (x 0) where the finale's objects
+    // stand, however far out the player was steering.
+    void EnterResultMove()
+    {
+        Switch(AniName.RUN, false);
+        if (driver != null) driver.xoff = pos.X;
+    }
+
     void ResultMoveStep(FsmStateData<eActorState> d)
     {
         if (driver == null) return;
         driver.xoff *= ResultLaneDecay;
         driver.speedScale = MathF.Max(driver.speedScale - ResultSpeedDecay, ResultMinSpeed);
-        driver.Move(fsm.DeltaTime, velocity, true);
+        float dt = fsm.DeltaTime, k = dt * driver.speedScale;
+        var motion = velocity;
+        if (k > 0) motion.X += (driver.xoff - pos.X) / k;
+        driver.Move(dt, motion, true);
     }
 
     void EnterWin()

@@ -1,4 +1,4 @@
-// The autoplay between runs: ads, the review prompt and the result screen, each answered by a
+// The autoplay between runs: ads, store sheets, the review prompt and the result screen, each answered by a
 // tap on what the screen shows.
 public sealed partial class AutoPlayer
 {
@@ -8,6 +8,8 @@ public sealed partial class AutoPlayer
     float _screenClock;
     int _wins;
     bool _bonusAsked;
+    bool _tookResultShot;
+    bool _claimed;
 
     // An ad takes the whole screen: wait for its countdown (a rewarded one pays only when watched
     // to the end), then its close button.
@@ -16,6 +18,15 @@ public sealed partial class AutoPlayer
         var ad = AdOverlay.Current;
         if (ad == null || !ad.countdownDone || !ad.canClose) { _hand.Lift(); return; }
         _hand.Press(AdOverlay.CloseButtonCenter);
+    }
+
+    // A store sheet (a purchase or the store's review): "Cancel" or "Not now"; once it shows an
+    // outcome, its button.
+    void OnStoreSheet()
+    {
+        var sheet = StoreSheet.Current;
+        if (sheet == null || sheet.stage == StoreSheetStage.Working) { _hand.Lift(); return; }
+        _hand.Press(sheet.stage == StoreSheetStage.Done ? StoreSheet.ConfirmRect.center : StoreSheet.CancelRect.center);
     }
 
     bool ReviewShown(out SDK.ReviewUI review)
@@ -32,16 +43,21 @@ public sealed partial class AutoPlayer
         _hand.Lift();
         _screenClock += Time.unscaledDeltaTime;
         if (_screenClock < ReadSeconds) return;
-        if (_screenClock - Time.unscaledDeltaTime < ReadSeconds) Moment?.Invoke("result");
+        if (!_tookResultShot && _screenClock - Time.unscaledDeltaTime < ReadSeconds)
+        {
+            _tookResultShot = true;
+            Moment?.Invoke("result");
+        }
         if (result.isWin)
         {
             if (!_bonusAsked)
             {
                 _bonusAsked = true;
                 _wins++;
-                if (BonusEvery > 0 && _wins % BonusEvery == 0 && TapButton(result.btn_reward)) return;
+                if (BonusEvery > 0 && _wins % BonusEvery == 0 && TapButton(result.btn_reward)) { _claimed = true; return; }
             }
-            TapButton(result.Close_btn);
+            // A claimed bonus closes the screen itself once its coins have landed.
+            if (!_claimed) TapButton(result.Close_btn);
         }
         else TapButton(result.btnRetry);
     }
@@ -51,6 +67,7 @@ public sealed partial class AutoPlayer
     {
         _screenClock = 0;
         _bonusAsked = false;
+        _claimed = false;
     }
 
     /// <summary>Taps the middle of a button that is on screen and can be pressed; false when it cannot.</summary>

@@ -26,6 +26,20 @@ public class GameApp : Behaviour
         Application.runInBackground = true;
         Screen.sleepTimeout = SleepTimeout.NeverSleep;
         LayerUtil.Init();
+        Application.quitting += SaveOnQuit;
+    }
+
+    protected override void OnDestroy() => Application.quitting -= SaveOnQuit;
+
+    // A quit from any screen keeps what the player has: the record as it stands (gold picked up
+    // in a level given up on stays, as it does after a loss) and the settings.
+    static void SaveOnQuit()
+    {
+        var db = DBStyle.Inst;
+        if (db == null || db.data == null) return;
+        db.Save();
+        db.settings?.Save();
+        Log.Info("quit: progress saved");
     }
 
     protected override void Start()
@@ -54,7 +68,8 @@ public class GameApp : Behaviour
         var ui = uiGo != null ? uiGo.GetComponentInChildren<UIRoot>(true) : null;
         if (GameStart == null || ui == null)
         {
-            Log.Error("start-up stopped: the templates \"Root3D\" (with GameStart) and \"UIRoot\" (with UIRoot) are needed");
+            Application.Fail("start-up stopped: the template " + (res == null ? "\"ResLoad\"" : GameStart == null ? "\"Root3D\" (with GameStart)" : "\"UIRoot\" (with UIRoot)") +
+                             " is missing or could not be read; the game cannot start");
             return;
         }
         GameStart.ui = ui;
@@ -62,12 +77,13 @@ public class GameApp : Behaviour
         var db = DBStyle.Inst;
         if (db == null)
         {
-            Log.Error("start-up stopped: the tuning asset \"DBStyle\" is needed");
+            Application.Fail("start-up stopped: the tuning asset \"DBStyle\" is missing or could not be read; the game cannot start");
             return;
         }
         db.Init();
         PublicAudioPlayer.isPlayMusic = db.isMusic;
         PublicAudioPlayer.isPlaySound = db.isSound;
+        db.InitSettings();
         CTPool.Inst?.Clear();
         StartCoroutine(nextStartGame());
     }

@@ -54,6 +54,7 @@ public partial class LevelMgr : Behaviour
         GetComponentsInChildren(false, allItems);
         GetComponentsInChildren(false, triggerItems);
         for (int i = 0; i < allItems.Count; i++) allItems[i].OnCreat();
+        BuildBounds();
         SleepProps();
 
         enabled = false;
@@ -99,7 +100,7 @@ public partial class LevelMgr : Behaviour
         checkOver();
     }
 
-    /// <summary>Ends the level once the player has won (three stars) or died.</summary>
+    /// <summary>Ends the level once the player has won (three stars) or died, or can get nowhere any more (lost).</summary>
     public void checkOver()
     {
         if (chief == null) return;
@@ -108,6 +109,7 @@ public partial class LevelMgr : Behaviour
         var s = chief.state;
         if (s == eActorState.Win) session.GameOver(true, 3);
         else if (s == eActorState.Death) session.GameOver(false, 0);
+        else if (session.state == eGameState.Fighting && NoWayForward() is string why) LoseRun(session, why);
     }
 
     /// <summary>The camera anchor's pose: the finale's once it follows the goal, else on the player along its heading (held once it has won).</summary>

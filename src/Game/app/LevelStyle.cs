@@ -25,6 +25,13 @@ public class LevelStyle : BaseStyle<LevelStyle>
     /// <summary>The player's template; its root carries the <see cref="XPlayer"/>.</summary>
     public GameObject playerGo;
 
+    /// <summary>
+    /// A level built in place of the catalogue's choice, played as index <see cref="playIndex"/>:
+    /// the level editor plays the level being edited through it. Null in the game.
+    /// </summary>
+    [NonSerialized] public LevelDataStyle playLevel;
+    [NonSerialized] public int playIndex;
+
     string Key(string suffix) => name + suffix;
 
     /// <summary>The level being played, from 0 (not stored: a restart continues at <see cref="nextIndex"/>).</summary>
@@ -53,30 +60,67 @@ public class LevelStyle : BaseStyle<LevelStyle>
     /// <summary>One record per won level, in the order of the last wins.</summary>
     public IReadOnlyList<DBLevelData> datas => _datas;
 
-    /// <summary>Reads the stored progress. Once, at start-up.</summary>
+    /// <summary>
+    /// Reads the stored progress. Once, at start-up. Stored values are not trusted: a negative
+    /// index reads as 0, a value stored as another kind or a record list that does not read is
+    /// kept aside under a side key (and reported) before anything replaces it.
+    /// </summary>
     public void Init()
     {
-        _curMaxIndex = Prefs.GetInt(Key("_curMaxIndex"), 0);
-        int n = Prefs.GetInt(Key("_nextIndex"), 0);
+        _curMaxIndex = ReadIndex(Key("_curMaxIndex"));
+        int n = ReadIndex(Key("_nextIndex"));
         _curIndex = n;
         _nextIndex = n;
-        _datas = ReadRecords(Prefs.GetString(Key("_dbs"), ""));
+        _datas = ReadRecords(Key("_dbs"));
     }
 
-    static List<DBLevelData> ReadRecords(string dbs)
+    static int ReadIndex(string key)
+    {
+        if (Prefs.HasKey(key) && !Prefs.HasInt(key))
+        {
+            string side = Prefs.SetAside(key);
+            Log.Error("level progress '" + key + "' is not stored as a number; it is kept as it was under '" + side + "' and 0 is used");
+            return 0;
+        }
+        int v = Prefs.GetInt(key, 0);
+        if (v >= 0) return v;
+        Log.Error("level progress '" + key + "' is " + v.ToString(CultureInfo.InvariantCulture) + ", below 0; 0 is used");
+        return 0;
+    }
+
+    static List<DBLevelData> ReadRecords(string key)
     {
         var list = new List<DBLevelData>();
+        if (Prefs.HasKey(key) && !Prefs.HasString(key))
+        {
+            Log.Error("level records '" + key + "' are not stored as text; they are kept as they were under '" + Prefs.SetAside(key) + "'");
+            return list;
+        }
+        string dbs = Prefs.GetString(key, "");
         if (string.IsNullOrEmpty(dbs)) return list;
+        int skipped = 0;
         try
         {
             using var doc = JsonDocument.Parse(dbs);
+            if (doc.RootElement.ValueKind != JsonValueKind.Array) throw new FormatException("the text is no list");
             foreach (var e in doc.RootElement.EnumerateArray())
-                list.Add(new DBLevelData(e.GetProperty("id").GetInt32(), e.GetProperty("star").GetInt32()));
+            {
+                if (e.ValueKind == JsonValueKind.Object && e.TryGetProperty("id", out var id) && id.ValueKind == JsonValueKind.Number && id.TryGetInt32(out int i) &&
+                    e.TryGetProperty("star", out var star) && star.ValueKind == JsonValueKind.Number && star.TryGetInt32(out int s))
+                    list.Add(new DBLevelData(i, s));
+                else skipped++;
+            }
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or KeyNotFoundException or FormatException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
         {
-            Log.Error("level records could not be read, starting without them: " + e.Message);
+            Log.Error("level records could not be read (" + e.Message + "); they are kept as they were under '" + Prefs.SetAside(key) + "' and the game starts without them");
             list.Clear();
+            return list;
+        }
+        if (skipped > 0)
+        {
+            Log.Error("level records: " + skipped.ToString(CultureInfo.InvariantCulture) + " unreadable entries are left out; the list as it was is kept under '" + Prefs.SetAside(key) + "'");
+            Prefs.SetString(key, JsonRecord.ToJson(list));
         }
         return list;
     }
@@ -87,6 +131,12 @@ public class LevelStyle : BaseStyle<LevelStyle>
     /// </summary>
     public LevelMgr LoadLevel()
     {
+        if (playLevel != null)
+        {
+            _curIndex = playIndex;
+            Log.Info("LoadLevel:" + playLevel.name);
+            return playLevel.Instantiate(playIndex);
+        }
         int id = _nextIndex;
         _curIndex = id;
         if (id >= RewardAdFromIndex) SDKManager.Instance.InitLoadRewardAd();
@@ -144,7 +194,7 @@ public class LevelStyle : BaseStyle<LevelStyle>
     public void Win(int star)
     {
         int id = _curIndex;
-        nextIndex = id + 1;
+        nextIndex = id == int.MaxValue ? id : id + 1;
         for (int i = _datas.Count - 1; i >= 0; i--)
             if (_datas[i].id == id) _datas.RemoveAt(i);
         _datas.Add(new DBLevelData(id, star));

@@ -19,11 +19,14 @@ public class PublicAudioPlayer : Behaviour
     /// <summary>The music of a level being played.</summary>
     public const string MusicRun = "music_run";
 
+    /// <summary>The categories' volumes before the player's sliders.</summary>
+    public const float DefaultSoundVolume = 1f, DefaultMusicVolume = 0.7f;
+
     const string ClipFolder = "Audio/";
 
     public static Dictionary<string, int> aDestoryTagList = new();
-    public static float soundVolume = 1f;
-    public static float musicVolume = 0.7f;
+    public static float soundVolume = DefaultSoundVolume;
+    public static float musicVolume = DefaultMusicVolume;
     public static float MinTimeBetweenPlayCalls = 0f;
     public static bool isPlaySound = true;
     public static bool isPlayMusic = true;
@@ -45,8 +48,8 @@ public class PublicAudioPlayer : Behaviour
     static void ResetStatics()
     {
         aDestoryTagList = new Dictionary<string, int>();
-        soundVolume = 1f;
-        musicVolume = 0.7f;
+        soundVolume = DefaultSoundVolume;
+        musicVolume = DefaultMusicVolume;
         MinTimeBetweenPlayCalls = 0f;
         isPlaySound = true;
         isPlayMusic = true;
@@ -177,6 +180,18 @@ public class PublicAudioPlayer : Behaviour
         if (!controller.IsPlaying(name)) controller.PlayMusic(name);
         // The old track's sound fades out on its own; only its entry goes.
         if (previous.Length > 0) controller.RemoveItem(previous);
+    }
+
+    /// <summary>Sets the two categories' volumes; what plays now follows at once.</summary>
+    public static void SetVolumes(float sound, float music)
+    {
+        soundVolume = sound;
+        musicVolume = music;
+        if (controller == null) return;
+        var c = controller.GetCategory(SoundCategory);
+        if (c != null) c.volume = sound;
+        c = controller.GetCategory(MusicCategory);
+        if (c != null) c.volume = music;
     }
 
     public static void SetCrossFade(float time)

@@ -46,9 +46,17 @@ public class CameraControll : Behaviour
         if (Inst == this) Inst = null;
     }
 
-    /// <summary>Back to the default view: every switchable camera off, the rotation angles taken from the target.</summary>
+    /// <summary>
+    /// Back to the default view: every switchable camera off, the rotation angles taken from the
+    /// target. A new level has just been built: the views jump onto it rather than sweep in from
+    /// where the last one ended.
+    /// </summary>
     public void Init()
     {
+        if (def != null) def.SnapNextUpdate();
+        foreach (var cv in cvList)
+            if (cv != null) cv.SnapNextUpdate();
+        if (brain != null) brain.CutNextUpdate();
         if (target != null)
         {
             var e = target.eulerAngles;
@@ -91,6 +99,18 @@ public class CameraControll : Behaviour
         if (angle < -360f) angle += 360f;
         if (angle > 360f) angle -= 360f;
         return Mathf.Clamp(angle, min, max);
+    }
+
+    /// <summary>
+    /// The heading of the view the camera settles on, in degrees: the yaw of the live virtual
+    /// camera the brain shows or is blending to, not of the main camera in mid-blend (the swing
+    /// from the pre-run view would turn whatever steers by it); the main camera's own without one.
+    /// </summary>
+    public float ViewYaw()
+    {
+        var live = VirtualCamera.Best();
+        if (live != null && brain != null && brain.enabled) return Rotation.ToEuler(live.State.rotation).Y;
+        return mCamera != null ? Rotation.ToEuler(mCamera.transform.rotation).Y : 0;
     }
 
     /// <summary>The target's world position.</summary>

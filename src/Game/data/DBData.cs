@@ -1,5 +1,3 @@
-using System.Text.Json;
-
 /// <summary>
 /// The player's persistent record: gold, switches, owned items and selections. Stored under
 /// <see cref="DB_KEY"/> in the preferences store as Base64 of AES-256-CBC (zero padding) of its
@@ -22,34 +20,6 @@ public partial class DBData
     public int totalStar;
     public List<DBShopData> items = new();
     public DBCurIds curIds = new();
-
-    /// <summary>The stored record, or a new one when there is none or it cannot be read.</summary>
-    public static DBData Creat()
-    {
-        var fresh = new DBData();
-        string text = Decrypt(Prefs.GetString(DB_KEY, ""));
-        Log.Info("[info]:" + text);
-        if (text.Length == 0) return fresh;
-        try
-        {
-            var db = JsonRecord.FromJson<DBData>(text);
-            db.Repair();
-            return db;
-        }
-        catch (JsonException e)
-        {
-            Log.Error("the stored player record could not be read, starting a new one: " + e.Message);
-            return fresh;
-        }
-    }
-
-    // A record written with explicit nulls must not leave holes the game trips over.
-    void Repair()
-    {
-        items ??= new List<DBShopData>();
-        items.RemoveAll(static x => x == null);
-        curIds ??= new DBCurIds();
-    }
 
     /// <summary>Stores the record. When enciphering fails the stored value is kept as it was.</summary>
     public void Save()

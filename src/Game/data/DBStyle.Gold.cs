@@ -9,14 +9,16 @@ public partial class DBStyle
     [NonSerialized] public readonly EventData goldEvent = new();
 
     /// <summary>
-    /// Changes the gold by <paramref name="num"/> (no bounds), notifies, flies gained gold from
+    /// Changes the gold by <paramref name="num"/> (saturating at the ends of the range, never wrapping), notifies, flies gained gold from
     /// <paramref name="t"/> when <paramref name="fly"/>, and reports the movement under the label
     /// <paramref name="sdk"/>. Does not save: callers do.
     /// </summary>
     public void AddGold(int num, string sdk, bool fly, Transform t)
     {
         int last = data.GoldNum;
-        data.GoldNum = last + num;
+        long sum = (long)last + num;
+        // Gold stops at the ends of its range instead of wrapping round to the other end.
+        data.GoldNum = sum > int.MaxValue ? int.MaxValue : sum < int.MinValue ? int.MinValue : (int)sum;
         obs.Change();
         if (num > 0 && fly)
         {
@@ -51,15 +53,24 @@ public partial class DBStyle
         VantorSDK.Inst.setCustomEvent(name, e);
     }
 
-    /// <summary>Rewrites the record's owned items from the catalogue (counts above 0, catalogue order) and saves.</summary>
+    /// <summary>
+    /// Rewrites the record's owned items from the catalogue (counts above 0, catalogue order) and
+    /// saves. Entries of ids the catalogue does not hold stay in the record after them, and a
+    /// catalogue that never merged with the record (missing or empty) leaves the list as it is:
+    /// an asset fault never takes away what the player owns.
+    /// </summary>
     public void SaveShop()
     {
-        data.items.Clear();
         var shop = ShopDataStyle.Inst;
-        if (shop != null)
+        if (shop != null && shop.dic.Count > 0)
         {
+            var kept = new List<DBShopData>();
+            foreach (var s in data.items)
+                if (s != null && !shop.dic.ContainsKey(s.id)) kept.Add(s);
+            data.items.Clear();
             foreach (var item in shop.items)
                 if (item.num > 0) data.items.Add(new DBShopData(item.id, item.num));
+            data.items.AddRange(kept);
         }
         Save();
     }

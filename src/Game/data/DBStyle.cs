@@ -99,7 +99,7 @@ public partial class DBStyle : BaseStyle<DBStyle>
     /// <summary>The current level index, from 0.</summary>
     public int index => LevelStyle.Inst?.curIndex ?? 0;
 
-    public string showLevel => "Level:" + (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+    public string showLevel => "Level:" + (index + 1L).ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>Records the current level as won with <paramref name="star"/> stars, then saves.</summary>
     public void Win(int star)

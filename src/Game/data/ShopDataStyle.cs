@@ -24,18 +24,19 @@ public class ShopDataStyle : BaseStyle<ShopDataStyle>
     /// </summary>
     public void Init(DBData data)
     {
+        dic.Clear();
         if (items == null || items.Count == 0)
         {
             Log.Error("shop items.count == 0");
             return;
         }
-        dic.Clear();
         foreach (var item in items)
         {
             item.Init();
             dic[item.id] = item; // a later duplicate id wins
         }
         data.curIds.Init(initCurIds);
+        RepairSelections(data.curIds);
         if (data.isNovice)
         {
             if (initItems != null)
@@ -44,6 +45,26 @@ public class ShopDataStyle : BaseStyle<ShopDataStyle>
         }
         foreach (var s in data.items)
             if (dic.TryGetValue(s.id, out var item)) item.num = s.num;
+    }
+
+    // A stored selection the catalogue does not hold (or holds as another kind) cannot be shown:
+    // the slot takes its default, and the record's owned entry, if any, stays.
+    void RepairSelections(DBCurIds ids)
+    {
+        ids.curHeroId = Checked(ids.curHeroId, initCurIds?.curHeroId ?? -1, eItemType.Hero, "hero");
+        ids.curEquipId1 = Checked(ids.curEquipId1, initCurIds?.curEquipId1 ?? -1, eItemType.Equip1, "first equipment");
+        ids.curEquipId2 = Checked(ids.curEquipId2, initCurIds?.curEquipId2 ?? -1, eItemType.Equip2, "second equipment");
+        ids.curWheelSkinId = Checked(ids.curWheelSkinId, initCurIds?.curWheelSkinId ?? -1, eItemType.WheelSkin, "skin");
+        ids.curSceneId = Checked(ids.curSceneId, initCurIds?.curSceneId ?? -1, eItemType.Scene, "scene");
+    }
+
+    int Checked(int id, int fallback, eItemType type, string slot)
+    {
+        if (id < 0 || dic.TryGetValue(id, out var item) && item.eType == type) return id;
+        if (fallback >= 0 && !(dic.TryGetValue(fallback, out var f) && f.eType == type)) fallback = -1;
+        Log.Error("the selected " + slot + " " + id.ToString(System.Globalization.CultureInfo.InvariantCulture) +
+                  " is not in the shop catalogue; " + (fallback >= 0 ? fallback.ToString(System.Globalization.CultureInfo.InvariantCulture) + ", the default," : "none") + " is used");
+        return fallback;
     }
 
     public ShopItemData Get(int id) => dic.TryGetValue(id, out var item) ? item : null;

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 /// <summary>
 /// A row of barbells of growing weight, a finale of its own: entering it starts the result and
 /// sends the player on in its result run. Each barbell is lifted while the level's strength
@@ -79,6 +81,17 @@ public class BarbellObj : MapItemTrigger
         if (ac.driver != null) ac.driver.LookDir(transform.forward);
         ac.SetState(eActorState.Result_Move);
         totalValue = Budget(DBStyle.Inst != null ? DBStyle.Inst.index : 0);
+        ShowStrength();
+    }
+
+    /// <summary>The strength left for the row (the budget less the weight lifted), as the barbells label weights.</summary>
+    public float StrengthLeft => MathF.Max(0, totalValue - curValue);
+
+    // The finale shows the lifting form of an earlier HP row: the badge over the animal tells its
+    // strength for the row instead of its HP, so a smaller animal under a big number does not look wrong.
+    void ShowStrength()
+    {
+        if (target is XPlayer p) p.ShowBadge(((int)StrengthLeft).ToString(CultureInfo.InvariantCulture) + "LB");
     }
 
     static readonly int[] s_liftClips = { AniName.Gang1, AniName.Gang2 };
@@ -105,6 +118,8 @@ public class BarbellObj : MapItemTrigger
     {
         curValue += bar.value;
         goList.Remove(bar);
-        return totalValue >= curValue;
+        bool lifted = totalValue >= curValue;
+        if (lifted) ShowStrength();
+        return lifted;
     }
 }

@@ -21,6 +21,9 @@ public class ItemObj : MapItemTrigger
     /// <summary>Effect played at the item when it raised HP.</summary>
     public GameObject effGo;
 
+    /// <summary>What the item does, as its label reads and as it pops up over the player ("X2").</summary>
+    [NonSerialized] public string label;
+
     /// <summary>The last item with a <see cref="zOff"/> that took effect, shared by all items.</summary>
     public static ItemObj lastItem;
 
@@ -62,7 +65,8 @@ public class ItemObj : MapItemTrigger
     /// <summary>Writes the label (sign and value, for example "X2") and lets the gate's look follow its data.</summary>
     public void initText()
     {
-        if (tm != null) tm.text = Sign(data.type) + data.value.ToString(CultureInfo.InvariantCulture);
+        label = Sign(data.type) + data.value.ToString(CultureInfo.InvariantCulture);
+        if (tm != null) tm.text = label;
         var look = GetComponent<GateLook>();
         if (look != null) look.Apply(data);
     }
@@ -99,7 +103,8 @@ public class ItemObj : MapItemTrigger
         if (!Change(data, ac.hp, out float change, out string code)) return;
         if (change == 0) return;
 
-        ac.OnChangeHp(change, id, code);
+        if (ac is XPlayer p) p.OnChangeHp(change, id, code, label);
+        else ac.OnChangeHp(change, id, code);
         if (triggerHide) gameObject.SetActive(false);
         Vibrate.Instance.Play(1, 0.15f);
         ac.Flash();

@@ -67,6 +67,6 @@ public static class KorvelSDK
         if (tool == null) return;
         tool.Post(url, json, null);
         Log.Info("KorvelSDK setCustomEvent:" + name);
-        Log.Info(json);
+        Log.Info(Redact.Text(json));
     }
 }

@@ -93,6 +93,12 @@ public partial class SDKManager
         if (appLovinController != null) appLovinController.HideBanner();
     }
 
+    /// <summary>A full-screen ad is up: it covers the game and takes every touch.</summary>
+    public static bool AdCoversScreen => AdOverlay.IsShowing;
+
+    /// <summary>The banner's strip on the screen, in pixels from the bottom-left corner, while it shows; else empty.</summary>
+    public static Rect BannerScreenRect => AdMediation.Banner.IsVisible ? AdMediation.Banner.ScreenRect : default;
+
     void BindController()
     {
         var c = appLovinController;

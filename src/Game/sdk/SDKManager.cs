@@ -20,8 +20,8 @@ public partial class SDKManager : Behaviour
     public TenjinObject tenjinObject;
     public FacebookManager facebook;
     public AppLovinMaxController appLovinController;
-    /// <summary>In-app purchases: no operation of the front uses it.</summary>
-    public Behaviour purchaser;
+    /// <summary>In-app purchases (the shop's store tab buys through it); no operation of the front uses it.</summary>
+    public Purchaser purchaser;
     public SDK.ReviewUI review;
     /// <summary>The own-ad button (it gives way to the first banner).</summary>
     public Button btnAd;

@@ -1,9 +1,9 @@
 /// <summary>
 /// Three switches, music, sound and vibration: each press flips the player's setting (which
 /// saves it and tells the audio player) and the labels follow. A label names what a press
-/// does: "off" while its setting is on.
+/// does: "off" while its setting is on. The desktop rows follow (SettingUI.Desktop.cs).
 /// </summary>
-public class SettingUI : IUIObject
+public partial class SettingUI : IUIObject
 {
     public Button btnMusic;
     public Text tfMusic;
@@ -20,7 +20,11 @@ public class SettingUI : IUIObject
     public GameObject icoSoundOn;
     public GameObject icoVibrateOn;
 
-    public override void OnShow() => initUI();
+    public override void OnShow()
+    {
+        initUI();
+        ShowDesktop();
+    }
 
     public void initUI()
     {
@@ -48,8 +52,9 @@ public class SettingUI : IUIObject
         }
         else if (btn == btnSound) db.isSound = !db.isSound;
         else if (btn == btnVibrate) db.Vibrate = !db.Vibrate;
+        else OnDesktopClick(btn);
         initUI();
     }
 
-    public override void OnClose() { }
+    public override void OnClose() => CommitVolumes();
 }

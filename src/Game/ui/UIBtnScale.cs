@@ -29,9 +29,12 @@ public class UIBtnScale : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
 
     public void OnPointerClick(PointerEventData e) { }
 
+    /// <summary>This button's own tween: pressing another button must not cut this one's way back.</summary>
+    [NonSerialized] Tween _tween;
+
     void Play(Vector3 to)
     {
-        if (doTween.isAlive) doTween.Kill();
-        doTween = transform.TweenScale(to, tweenScaleTime);
+        if (_tween.isAlive) _tween.Kill();
+        doTween = _tween = transform.TweenScale(to, tweenScaleTime);
     }
 }

@@ -7,7 +7,7 @@ using System.Globalization;
 /// restart button and the debug box. It follows the session's state and the gold through
 /// <see cref="updateUI"/>.
 /// </summary>
-public class UIHall : IUIView
+public partial class UIHall : IUIView
 {
     public const string ClickEvent = "click_button";
     public const string RestartPlacement = "ReStart";
@@ -45,6 +45,8 @@ public class UIHall : IUIView
     public GMBoxUI GMBox;
     public Button btnSetting;
     public SettingUI setting;
+    /// <summary>Asks before quitting (Escape on the hall).</summary>
+    public QuitUI quit;
 
     /// <summary>The attack power, 0 to 1.</summary>
     [NonSerialized] public float onClickProgress;
@@ -130,6 +132,7 @@ public class UIHall : IUIView
             _stickLook ??= Joystick.backGround.GetComponent<CanvasGroup>();
             if (_stickLook != null) _stickLook.alpha = tapFight ? 0 : 1;
         }
+        RunLook(gs.state == eGameState.Fighting);
         // The settings screen may switch sound too: the toggle keeps up without firing.
         if (toAudio != null && DBStyle.Inst.data != null && toAudio.isOn == DBStyle.Inst.isSound) toAudio.SetIsOnWithoutNotify(!DBStyle.Inst.isSound);
     }
@@ -207,7 +210,7 @@ public class UIHall : IUIView
                 yield break;
             }
             elapsed += Time.deltaTime;
-            if (MousePickEvent.IsDown())
+            if (MousePickEvent.IsTapDown())
             {
                 onClickProgress = MathF.Min(onClickProgress + AtkStep, 1);
                 if (flyProgress != null) flyProgress.fillAmount = onClickProgress;

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 
 /// <summary>
@@ -22,6 +23,8 @@ public class UIResult : IUIObject
     /// <summary>The multiplier label ("X" and the value).</summary>
     public Text tf_reward;
     public Text tfLoseProgress;
+    /// <summary>The ring around the lost level's progress: filled as far as the player got.</summary>
+    public Image loseRing;
     public Button btnRetry;
     public GameObject bg0;
     public GameObject s1;
@@ -47,11 +50,14 @@ public class UIResult : IUIObject
         if (tfTitle != null) tfTitle.text = DBStyle.Inst.showLevel;
         int gold = LevelStyle.Inst != null ? LevelStyle.Inst.GoldNum : 0;
         if (tfGold != null) tfGold.text = gold.ToString(CultureInfo.InvariantCulture);
-        if (tfLoseProgress != null) tfLoseProgress.text = Percent(HallProgress());
+        float got = Mathf.Clamp01(HallProgress());
+        if (tfLoseProgress != null) tfLoseProgress.text = Percent(got);
+        if (loseRing != null) loseRing.fillAmount = got;
         if (stars != null) stars.ShowHalf(w ? 6 : 0);
         // The video on offer should be ready by the time the player presses for it.
         if (w) SDKManager.Instance.InitLoadRewardAd();
         if (slider != null) slider.enabled = true;
+        if (btn_reward != null) btn_reward.interactable = true;
         _shownValue = int.MinValue;
         ShowMultiplier();
         if (confetti != null)
@@ -69,9 +75,8 @@ public class UIResult : IUIObject
         return hall != null && hall.lvSlider != null ? hall.lvSlider.value : 0;
     }
 
-    /// <summary>A share as a whole percentage ("64%").</summary>
-    public static string Percent(float v) =>
-        ((int)MathF.Round(Mathf.Clamp01(v) * 100)).ToString(CultureInfo.InvariantCulture) + "%";
+    /// <summary>A share as a whole percentage, in the "p0" format ("64 %").</summary>
+    public static string Percent(float v) => Mathf.Clamp01(v).ToString("p0", CultureInfo.InvariantCulture);
 
     protected override void Update()
     {
@@ -108,15 +113,38 @@ public class UIResult : IUIObject
         }
     }
 
-    /// <summary>The video's answer: watched to the end pays the multiplied gold; either way the screen closes.</summary>
+    /// <summary>Seconds the screen waits at most for the bonus coins to reach the counter before it closes.</summary>
+    public const float BonusFlightSeconds = 2.5f;
+
+    /// <summary>
+    /// The video's answer: watched to the end pays the multiplied gold at once, and the screen
+    /// stays while its coins fly to the counter once the ad has closed (they would fly behind
+    /// it); either way the screen then closes.
+    /// </summary>
     public void onReward(bool b)
     {
         if (!IsOpen) return;
-        if (b)
+        if (!b)
         {
-            int gold = LevelStyle.Inst != null ? LevelStyle.Inst.GoldNum : 0;
-            int times = slider != null ? slider.GetValue() : 1;
-            DBStyle.Inst.AddGold(gold * times, RewardLabel, true, null);
+            Close();
+            return;
+        }
+        int gold = LevelStyle.Inst != null ? LevelStyle.Inst.GoldNum : 0;
+        int times = slider != null ? slider.GetValue() : 1;
+        DBStyle.Inst.AddGold(gold * times, RewardLabel, true, null);
+        if (btn_reward != null) btn_reward.interactable = false;
+        StartCoroutine(CloseOnceLanded());
+    }
+
+    IEnumerator CloseOnceLanded()
+    {
+        var ui = GameStart.Inst != null ? GameStart.Inst.ui : null;
+        while (SDKManager.AdCoversScreen) yield return null;
+        float waited = 0;
+        while (ui != null && (ui.pendingGold > 0 || ui.shownGold != DBStyle.Inst.Gold) && waited < BonusFlightSeconds)
+        {
+            waited += Time.unscaledDeltaTime;
+            yield return null;
         }
         Close();
     }

@@ -171,6 +171,13 @@ public partial class UIRoot : IUIBase
         if (num <= 0) return;
         lastGoldNum = DBStyle.Inst.Gold - num;
         ShowGold(lastGoldNum);
+        // Behind a full-screen ad nobody would see the coins: they fly once it has closed.
+        if (SDKManager.AdCoversScreen)
+        {
+            _pendingGold += num;
+            _pendingFrom = t;
+            return;
+        }
         var from = t != null ? t : flyRoot;
         if (resEffect == null || from == null || tfGold == null)
         {
@@ -178,6 +185,23 @@ public partial class UIRoot : IUIBase
             return;
         }
         resEffect.Play(0, from.position, tfGold.transform.position, CoinCount(num), _onGoldFlyEnd ??= OnGoldFlyEnd);
+    }
+
+    [NonSerialized] int _pendingGold;
+    [NonSerialized] Transform _pendingFrom;
+
+    /// <summary>Gold gained while an ad covered the screen, still to fly to the counter.</summary>
+    public int pendingGold => _pendingGold;
+
+    /// <summary>The coins of gold gained behind an ad fly as soon as it has closed.</summary>
+    void FlyPendingGold()
+    {
+        if (_pendingGold <= 0 || SDKManager.AdCoversScreen) return;
+        int num = _pendingGold;
+        var from = _pendingFrom;
+        _pendingGold = 0;
+        _pendingFrom = null;
+        PlayGoldEff(Math.Min(num, DBStyle.Inst.Gold), from);
     }
 
     /// <summary>Coins for a gain: one per gold below 10, 15 up to 100, 20 above.</summary>
@@ -192,34 +216,47 @@ public partial class UIRoot : IUIBase
         if (goldAni != null) goldAni.SetTrigger(s_getTrigger);
     }
 
-    /// <summary>On a desktop, Escape closes the screen on top (as its close button would).</summary>
+    /// <summary>On a desktop, Escape (or the pad's B) closes the screen on top (as its close button would); on the bare hall it asks before quitting.</summary>
     protected override void Update()
     {
-        if (!Input.GetKeyDown(Key.Escape)) return;
+        FlyPendingGold();
+        if (!DeskKeys.Back()) return;
         var top = TopScreen();
         if (top != null) top.Close();
+        else AskToQuit();
+    }
+
+    void AskToQuit()
+    {
+        var h = Open<UIHall>(eUIName.UIHall);
+        if (h != null && h.quit != null) h.quit.Show(null);
     }
 
     IUIView TopScreen()
     {
         var h = Open<UIHall>(eUIName.UIHall);
+        if (h != null && h.quit != null && h.quit.IsOpen) return h.quit;
         if (h != null && h.setting != null && h.setting.IsOpen) return h.setting;
         return (IUIView)Open<UIShop>(eUIName.UIShop) ?? (IUIView)Open<global::UIRewardAD>(eUIName.UIRewardAD) ?? Open<global::UIResult>(eUIName.UIResult);
     }
 
     // A screen that exists and is open, without making it.
     T Open<T>(eUIName type) where T : IUIView =>
-        uiDic.TryGetValue(type.ToString(), out var ui) && ui is T v && v.IsOpen ? v : null;
+        uiDic.TryGetValue(ScreenName(type), out var ui) && ui is T v && v.IsOpen ? v : null;
 
-    /// <summary>The in-level hints belong to the hall: a screen over it hides them.</summary>
+    /// <summary>How bright the in-level hints are under the free-gift offer's dark backdrop.</summary>
+    public const float HintAlphaUnderOffer = 0.4f;
+
+    /// <summary>The in-level hints belong to the hall: a screen over it hides them, the offer's backdrop dims them.</summary>
     protected override void LateUpdate()
     {
         if (inLevel == null) return;
-        float a = HallCovered() ? 0 : 1;
+        float a = HallCovered() ? 0 : Open<global::UIRewardAD>(eUIName.UIRewardAD) != null ? HintAlphaUnderOffer : 1;
         if (inLevel.alpha != a) inLevel.alpha = a;
     }
 
-    bool HallCovered()
+    /// <summary>A screen lies over the hall (the reward offer, which leaves the joystick free, does not count).</summary>
+    public bool HallCovered()
     {
         foreach (var kv in uiDic)
         {

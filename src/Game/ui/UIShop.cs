@@ -1,10 +1,11 @@
 using System.Globalization;
 
 /// <summary>
-/// The shop: a "Hero" and a "Wing" tab, each listing the catalogue's entries of its kind, and a
-/// button that gives gold for a rewarded video. Choosing an entry equips it when owned (a wing
-/// comes off when chosen again), buys it when the player can pay its price, or plays a video
-/// for a video item. Every change is saved at once.
+/// The shop: a "Hero" and a "Wing" tab, each listing the catalogue's entries of its kind, a
+/// "Store" tab of the in-app purchases, and a button that gives gold for a rewarded video (on
+/// the store tab: one that restores earlier purchases). Choosing an entry equips it when owned
+/// (a wing comes off when chosen again), buys it when the player can pay its price, plays a
+/// video for a video item, or opens the store's purchase sheet. Every change is saved at once.
 /// </summary>
 public class UIShop : IUIObject
 {
@@ -18,14 +19,18 @@ public class UIShop : IUIObject
 
     public Button btnReward;
     public Text tfReward;
+    /// <summary>Restores earlier purchases; shown on the store tab in the reward button's place.</summary>
+    public Button btnRestore;
     public LoopList loopList;
     public MList tabList;
     public GameObject shop3D;
     /// <summary>A picture for each tab, in tab order.</summary>
     public List<Sprite> tabIcons = new();
 
-    [NonSerialized] public readonly List<string> tabArr = new() { "Hero", "Wing" };
-    [NonSerialized] public readonly List<eItemType> typeArr = new() { eItemType.Hero, eItemType.Equip1 };
+    [NonSerialized] public readonly List<string> tabArr = new() { "Hero", "Wing", "Store" };
+    /// <summary>The kind each tab lists; the store tab (<see cref="eItemType.Gold"/>) lists every entry sold by the store.</summary>
+    [NonSerialized] public readonly List<eItemType> typeArr = new() { eItemType.Hero, eItemType.Equip1, eItemType.Gold };
+    static readonly Color OwnedColor = Color.Hex("#2E9E55");
     [NonSerialized] public readonly List<ShopItemData> dataList = new();
     /// <summary>The entry waiting for its rewarded video.</summary>
     [NonSerialized] public ShopItemData curItemData;
@@ -79,6 +84,11 @@ public class UIShop : IUIObject
     public void onUpdateEvent(MList list, IUIItem item, object param)
     {
         if (param is not ShopItemData data) return;
+        if (!string.IsNullOrEmpty(data.productId))
+        {
+            ShowStoreEntry(item, data);
+            return;
+        }
         var icon = item.SetImage("icon", data.icon);
         if (icon != null) icon.preserveAspect = true;
         item.IsSelected = data.IsUseing();
@@ -96,8 +106,46 @@ public class UIShop : IUIObject
             // Owned entries say whether they are on; entries for sale show what they cost.
             ui.SetVisible("tfState", have);
             ui.SetText("tfState", data.IsUseing() ? (data.eType == eItemType.Hero ? "Chosen" : "Worn") : "Owned");
+            var state = ui.Get<Text>("tfState");
+            if (state != null) state.color = OwnedColor;
             ui.SetVisible("coin", !have && data.price > 0);
             ui.SetVisible("free", !have && data.price == 0);
+        }
+    }
+
+    /// <summary>A store entry: its picture and name (a gold pack says how much gold), the store's price, or "Owned" once kept.</summary>
+    void ShowStoreEntry(IUIItem item, ShopItemData data)
+    {
+        var icon = item.SetImage("icon", data.icon);
+        if (icon != null) icon.preserveAspect = true;
+        item.IsSelected = false;
+        item.SetVisible("Checkmark", false);
+        item.SetVisible("mask", false);
+        item.SetVisible("adIcon", false);
+        item.SetVisible("tfPrice", false);
+        bool kept = Purchaser.Owned(data);
+        item.SetText("tfName", data.eType == eItemType.Gold ? data.price.ToString(CultureInfo.InvariantCulture) + " Gold" : data.name);
+        if (item is not UIItem ui) return;
+        ui.SetVisible("coin", false);
+        ui.SetVisible("free", false);
+        ui.SetVisible("tfState", true);
+        string price = Purchaser.PriceOf(data);
+        ui.SetText("tfState", kept ? "Owned" : price.Length > 0 ? price : "—");
+        var state = ui.Get<Text>("tfState");
+        if (state != null) state.color = kept ? OwnedColor : PriceColor;
+    }
+
+    /// <summary>The store tab's entries: every catalogue entry the store sells that does something in the game.</summary>
+    public void GetStoreList(List<ShopItemData> list)
+    {
+        var shop = ShopDataStyle.Inst;
+        if (shop == null) return;
+        foreach (var item in shop.items)
+        {
+            // The third speed is sold by the catalogue but nothing in the game reads it: not offered.
+            if (string.IsNullOrEmpty(item.productId) || item.id == DBStyle.Speed3Id) continue;
+            if (Store.GetProduct(item.productId) == null) continue;
+            list.Add(item);
         }
     }
 
@@ -108,15 +156,27 @@ public class UIShop : IUIObject
             dataList.Clear();
             var shop = ShopDataStyle.Inst;
             var type = typeArr[Math.Clamp(item.Index, 0, typeArr.Count - 1)];
-            if (shop != null)
+            if (type == eItemType.Gold) GetStoreList(dataList);
+            else if (shop != null)
             {
                 shop.GetListByType(dataList, type);
                 if (type == eItemType.Equip1) shop.GetListByType(dataList, eItemType.Equip2);
             }
+            // The store tab offers a restore where the others offer gold for a video.
+            bool store = type == eItemType.Gold;
+            if (btnReward != null) btnReward.gameObject.SetActive(!store);
+            if (btnRestore != null) btnRestore.gameObject.SetActive(store);
             loopList?.Init(dataList, onUpdateEvent, OnSelected, null, -1);
             return;
         }
         if (param is not ShopItemData data) return;
+        if (!string.IsNullOrEmpty(data.productId))
+        {
+            var buyer = SDKManager.Instance.purchaser;
+            if (buyer != null) buyer.Buy(data, _ => save());
+            else Log.Error("UIShop: no purchaser on the SDK front; the store tab cannot buy");
+            return;
+        }
         if (data.isHave)
         {
             data.Use();
@@ -151,7 +211,14 @@ public class UIShop : IUIObject
 
     public override void OnClick(Button btn)
     {
-        if (btn != btnReward || btn == null) return;
+        if (btn == null) return;
+        if (btn == btnRestore)
+        {
+            var buyer = SDKManager.Instance.purchaser;
+            if (buyer != null) buyer.Restore(ShowRestored);
+            return;
+        }
+        if (btn != btnReward) return;
         SDKManager.Instance.ShowRewardVideo(onReward, RewardPlacement);
     }
 
@@ -162,6 +229,26 @@ public class UIShop : IUIObject
         var shop = ShopDataStyle.Inst;
         DBStyle.Inst.AddGold(shop != null ? shop.RewardGold : 0, RewardLabel, true, btnReward != null ? btnReward.transform : null);
         save();
+    }
+
+    public const string RestoreText = "Restore purchases";
+    /// <summary>Seconds the restore button tells what it found.</summary>
+    public const float RestoreNoteSeconds = 2.5f;
+
+    /// <summary>The restore button says what came back for a moment.</summary>
+    void ShowRestored(int n)
+    {
+        save();
+        var caption = btnRestore != null ? btnRestore.GetComponentInChildren<Text>(true) : null;
+        if (caption == null) return;
+        caption.text = n == 0 ? "Nothing to restore" : n == 1 ? "1 purchase restored" : n.ToString(CultureInfo.InvariantCulture) + " purchases restored";
+        StartCoroutine(ResetCaption(caption));
+    }
+
+    System.Collections.IEnumerator ResetCaption(Text caption)
+    {
+        yield return new WaitForSecondsRealtime(RestoreNoteSeconds);
+        if (caption != null) caption.text = RestoreText;
     }
 
     /// <summary>Stores gold, owned items and selections, and refreshes the shown entries.</summary>

@@ -154,4 +154,31 @@ public class AudioMixTests
         Assert.True(src.time > held);
         Assert.Single(rec.Started); // the same voice resumed, not a new one
     }
+
+    [Fact]
+    public void An_ad_closed_while_the_window_is_in_the_background_leaves_the_sound_held_until_the_window_is_back()
+    {
+        var (e, rec) = Start();
+        using var _ = e;
+        var src = new GameObject("s").AddComponent<AudioSource>();
+        src.clip = AudioTestKit.Tone(2f);
+        src.loop = true;
+        src.Play();
+        e.Host.Step(4);
+        var v = Assert.Single(rec.Started);
+        var told = new List<bool>();
+        Application.pauseChanged += told.Add;
+
+        var ad = AdOverlay.Open(AdFormat.Rewarded, "net", "u", 1f, null, null, null, null);
+        Application.SetPaused(PauseSource.Background, true);
+        Assert.True(ad.Close());
+        Assert.Equal(PauseSource.Background, Application.pausedBy);
+        e.Host.Step(3);
+        Assert.True(v.Paused);
+
+        Application.SetPaused(PauseSource.Background, false);
+        e.Host.Step(2);
+        Assert.False(v.Paused);
+        Assert.Equal(new[] { true, false }, told); // one pause, one resume, however many held it
+    }
 }

@@ -327,22 +327,21 @@ public class TweenTests
     }
 
     [Fact]
-    public void A_sequence_killed_in_the_frame_it_was_made_gives_each_of_its_tweens_back_once()
+    public void A_sequence_killed_before_its_first_frame_leaves_the_pool_sound_for_the_next_tweens()
     {
-        using var e = new EngineFixture(frameTime: 1f / 60f);
-        var a = Box("a");
-        var killed = Tweens.Sequence().Append(a.TweenScale(2f, 0.5f)).Append(a.TweenScale(1f, 0.5f));
-        killed.Kill(); // as a second HP change in the same step replaces the growth of the first
-        e.Host.Step();
-
-        // Three new tweens from the pool, on three objects: each moves its own, none is shared.
-        var boxes = new[] { Box("x"), Box("y"), Box("z") };
+        using var e = new EngineFixture(frameTime: 0.1f);
         var errors = new List<string>();
-        Log.Message += (l, t) => { if (l != LogLevel.Info) errors.Add(t); };
-        var seq = Tweens.Sequence().Append(boxes[0].TweenPositionX(3, 0.2f)).Append(boxes[1].TweenPositionX(3, 0.2f));
-        boxes[2].TweenPositionX(3, 0.2f);
-        e.Host.Step(40);
+        Log.Message += (lv, text) => { if (lv >= LogLevel.Warning) errors.Add(text); };
+        var a = new GameObject("a").transform;
+        // Twice in one step, as two HP changes in one physics step resize the player.
+        var first = Tweens.Sequence().Append(a.TweenScale(2, 0.3f)).Append(a.TweenScale(1.5f, 0.5f));
+        first.Kill();
+        e.Host.Step();
+        var second = Tweens.Sequence().Append(a.TweenScale(3, 0.3f)).Append(a.TweenScale(2.5f, 0.3f));
+        var other = new GameObject("b").transform.TweenScale(4, 0.3f);
+        Assert.True(second.isAlive && other.isAlive);
+        e.Host.RunSeconds(1);
         Assert.Empty(errors);
-        Assert.All(boxes, b => Assert.Equal(3f, b.position.X, 3));
+        Assert.Equal(2.5f, a.localScale.X, 3);
     }
 }

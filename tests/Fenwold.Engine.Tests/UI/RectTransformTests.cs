@@ -40,6 +40,24 @@ public class RectTransformTests
         Assert.Equal(h, canvas.rectTransform.rect.height * canvas.scaleFactor, 1);
     }
 
+    // The whole 1080×1920 reference stays on screen whatever the window's shape; the longer side gets the extra.
+    [Theory]
+    [InlineData(540, 960, 0.5f, 1080, 1920)]
+    [InlineData(900, 700, 0.3646f, 2469, 1920)]
+    [InlineData(720, 1000, 0.5208f, 1382, 1920)]
+    [InlineData(480, 1000, 0.4444f, 1080, 2250)]
+    [InlineData(1920, 1080, 0.5625f, 3413, 1920)]
+    public void An_expanding_canvas_keeps_the_whole_reference_on_a_window_of_any_shape(int w, int h, float scale, float units_w, float units_h)
+    {
+        using var e = UIFixture.Start(w, h);
+        var canvas = UIBuilder.Canvas();
+        canvas.screenMatchMode = ScreenMatchMode.Expand;
+        e.Host.Step(1);
+        Assert.Equal(scale, canvas.scaleFactor, 3);
+        Assert.Equal(units_w, canvas.rectTransform.rect.width, 0);
+        Assert.Equal(units_h, canvas.rectTransform.rect.height, 0);
+    }
+
     [Fact]
     public void A_stretched_element_follows_its_parent_and_a_corner_anchored_child_keeps_its_margin()
     {

@@ -107,31 +107,70 @@ public class LevelStyleTests
         Directory.Delete(dir, true);
     }
 
-    [Fact]
-    public void Damaged_level_records_are_reported_and_the_game_starts_without_them()
+    public static TheoryData<string, bool, string, int, int, string> DamagedProgress => new()
     {
-        using var g = new GameFixture(boot: false);
-        Prefs.SetString("LevelStyle_nextIndex", "3"); // the wrong kind reads as missing
-        Prefs.SetString("LevelStyle_dbs", "[{\"id\":1,\"star\":3},{\"id\":");
-        var levels = Catalogue(Level("Level_0_a"));
-        Assert.Empty(levels.datas);
-        Assert.Equal(0, levels.nextIndex);
-        Assert.Contains(g.Errors, e => e.StartsWith("level records could not be read"));
-    }
+        // key, stored as text, value, next index read, records read, logged
+        { "LevelStyle_nextIndex", true, "3", 0, 0, "is not stored as a number" },
+        { "LevelStyle_nextIndex", false, "-4", 0, 0, "below 0; 0 is used" },
+        { "LevelStyle_dbs", true, "[{\"id\":1,\"star\":3},{\"id\":", 0, 0, "level records could not be read" },
+        { "LevelStyle_dbs", true, "[{\"id\":1,\"star\":3},{\"id\":\"x\",\"star\":2}]", 0, 1, "1 unreadable entries are left out" },
+    };
 
     [Theory]
-    [InlineData(4, false)]
-    [InlineData(5, true)]
-    public void Rewarded_videos_are_preloaded_from_level_index_five(int index, bool preload)
+    [MemberData(nameof(DamagedProgress))]
+    public void Stored_progress_that_cannot_be_right_is_reported_kept_aside_and_replaced_by_a_safe_value(string key, bool text, string value, int next, int records, string logged)
+    {
+        using var g = new GameFixture(boot: false);
+        if (text) Prefs.SetString(key, value);
+        else Prefs.SetInt(key, int.Parse(value));
+        var levels = Catalogue(Level("Level_0_a"));
+        Assert.Equal(next, levels.nextIndex);
+        Assert.Equal(records, levels.datas.Count);
+        Assert.Contains(g.Errors, e => e.Contains(logged));
+        // What could not be read is kept as it was, not dropped with the next win.
+        if (text) Assert.Equal(value, Prefs.GetString(key + Prefs.SideKeySuffix));
+        levels.LoadLevel();
+        levels.Win(2);
+        if (text) Assert.Equal(value, Prefs.GetString(key + Prefs.SideKeySuffix));
+    }
+
+    [Fact]
+    public void Gold_and_the_next_level_stop_at_the_end_of_their_range_instead_of_wrapping()
+    {
+        using var g = new GameFixture(boot: false);
+        var levels = Catalogue(Level("Level_0_a"));
+        var db = DBStyle.Inst;
+        db.Init();
+        db.Gold = int.MaxValue - 10;
+        db.AddGold(100, "win", false, null);
+        Assert.Equal(int.MaxValue, db.Gold);
+        db.Gold = int.MinValue + 10;
+        db.AddGold(-100, "buy", false, null);
+        Assert.Equal(int.MinValue, db.Gold);
+
+        levels.nextIndex = int.MaxValue;
+        levels.LoadLevel();
+        levels.Win(3);
+        Assert.Equal(int.MaxValue, levels.nextIndex);
+        Assert.Equal("Level:2147483648", db.showLevel);
+    }
+
+    [Fact]
+    public void Every_load_of_a_level_from_index_five_asks_for_rewarded_videos_and_none_before()
     {
         using var g = new GameFixture(boot: false);
         var levels = Catalogue(Level("Level_0_a"));
         var sdk = g.StartedFront();
-        levels.nextIndex = index;
-        levels.LoadLevel();
-        levels.nextIndex = 0;
-        levels.LoadLevel();
-        g.Step(3);
-        Assert.Equal(preload, sdk.appLovinController.isInitLoadRewardAd);
+        var asked = new List<bool>();
+        foreach (int index in new[] { 5, 4, 6, 0, 12, 3 })
+        {
+            // The controller loads once and then ignores repeats: forget each ask to see the next.
+            sdk.appLovinController.isInitLoadRewardAd = false;
+            levels.nextIndex = index;
+            levels.LoadLevel();
+            g.Step(3);
+            asked.Add(sdk.appLovinController.isInitLoadRewardAd);
+        }
+        Assert.Equal(new[] { true, false, true, false, true, false }, asked);
     }
 }

@@ -205,6 +205,8 @@ public class SessionTests
         var anchor = gs.CameraCtr.target;
         Assert.Equal(new Vector3(1, 0, 12), anchor.position);
         Assert.True(Vector3.Distance(Vec3.Right, anchor.forward) < 1e-4f);
-        Assert.True(gs.cam3D.transform.position.X < 1); // the camera sits behind the anchor
+        g.Step(60);
+        var seen = gs.cam3D.WorldToViewportPoint(anchor.position);   // and the view comes round to it
+        Assert.True(seen.Z > 0 && seen.X is > 0 and < 1 && seen.Y is > 0 and < 1, $"the anchor shows at {seen}");
     }
 }

@@ -12,11 +12,11 @@ public sealed class GameFixture : IDisposable
     readonly bool _ownsDataDir;
     readonly List<(LogLevel level, string text)> _lines = new();
 
-    public GameFixture(bool boot = true, string dataDir = null, string assetsDir = null)
+    public GameFixture(bool boot = true, string dataDir = null, string assetsDir = null, int width = 540, int height = 960)
     {
         _ownsDataDir = dataDir == null;
         DataDir = dataDir ?? GameProcess.NewDataDir();
-        Host = new HeadlessHost();
+        Host = new HeadlessHost(width, height);
         Log.ToConsole = false;
         Log.Message += OnLog;
         Runtime.Start(Host, new RuntimeOptions { DataDir = DataDir, AssetsDir = assetsDir });

@@ -29,7 +29,7 @@ public class HudTests
         var boss = Boss(gs, new Vector3(1, 0, 9), 12);
         Run(g, gs);
         boss.Play();
-        g.Step(3);
+        g.Step(90); // the view swings round behind the runner
         var hud = boss._hud;
         Assert.Equal("12", hud.tfHp.shownText.ToString());
         Assert.Equal(1f, hud.progress.fillAmount);
@@ -51,7 +51,7 @@ public class HudTests
         near.Play();
         far.Play();
         near.transform.localScale = new Vector3(6, 6, 6); // its head far above the top edge
-        g.Step(3);
+        g.Step(90); // the view swings round behind the runner
         Assert.True(gs.cam3D.WorldToScreenPoint(near.head.position).Y > Screen.height);
         var rt = (RectTransform)near._hud.transform;
         var corners = new Vector3[4];

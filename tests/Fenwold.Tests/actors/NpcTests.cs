@@ -21,6 +21,52 @@ public class NpcTests
         Assert.Single(gs.mgr.targets, (Npc n) => n == npc);
     }
 
+    /// <summary>Level seconds from now until <paramref name="npc"/> leaves state <paramref name="s"/>.</summary>
+    static float Lasts(GameFixture g, Npc npc, eActorState s)
+    {
+        float t0 = Time.fixedTime;
+        g.StepUntil(() => npc.state != s, 5, "the end of " + s);
+        return Time.fixedTime - t0;
+    }
+
+    [Fact]
+    public void A_fight_lasts_a_second_and_a_half_and_a_death_two_and_a_half_then_the_npc_is_gone()
+    {
+        using var g = new GameFixture();
+        var gs = Level(g);
+        var npc = Place<Npc>(gs, "Prefabs/Npc", new Vector3(0, 0, 30));
+        Run(g, gs);
+        npc.Attack();
+        npc.SetState(eActorState.Fight);
+        Assert.InRange(Lasts(g, npc, eActorState.Fight), 1.48f, 1.54f);
+        Assert.Equal(eActorState.Move, npc.state);
+
+        npc.SetState(eActorState.Death);
+        Assert.DoesNotContain(npc, gs.mgr.targets);
+        Assert.True(npc.Visible);
+        Assert.InRange(Lasts(g, npc, eActorState.Death), 2.48f, 2.54f);
+        Assert.Equal(eActorState.Destroy, npc.state);
+        Assert.False(npc.Visible);
+    }
+
+    [Fact]
+    public void A_hit_without_its_effect_still_sounds_and_costs_hp_and_one_with_it_shows_the_effect_once()
+    {
+        using var g = new GameFixture();
+        var gs = Level(g);
+        var p = gs.mgr.chief;
+        SetHp(p, 20);
+        int Shown() => CTPool.Inst.effPools.TryGetValue(p.hitEff.name, out var pool) ? pool.countActive : 0;
+        int before = Shown();
+        p.OnHit(-2, 5, "_", false);
+        Assert.Equal(18, p.hp);
+        Assert.True(FoodTests.Played(Actor.HitSound));
+        Assert.Equal(before, Shown());
+        p.OnHit(-2, 5, "_", true);
+        Assert.Equal(16, p.hp);
+        Assert.Equal(before + 1, Shown());
+    }
+
     [Fact]
     public void Only_a_woken_npc_beats_a_player_within_its_reach_and_it_does_so_in_the_same_step()
     {
@@ -37,6 +83,39 @@ public class NpcTests
         npc.UpdateLogic(0.02f);
         Assert.Equal(eActorState.Death, p.state);
         Assert.Equal(eActorState.Fight, npc.state);
+        // Beaten with its HP untouched: the badge over it says 0, not the HP it had.
+        Assert.True(p.hp > 0);
+        Assert.Equal(XPlayer.DeadBadge, p._hud.tfHp.text);
+    }
+
+    [Fact]
+    public void A_boar_shows_its_reach_and_a_warning_before_any_contact_glows_once_woken_and_loses_its_mark_when_beaten()
+    {
+        using var g = new GameFixture();
+        var gs = Level(g);
+        var npc = Place<Npc>(gs, "Prefabs/Npc", new Vector3(2, 0, 12));
+        g.Step(2);
+        var mark = npc.GetComponentInChildren<DangerMark>(true);
+        Assert.NotNull(mark);
+        // A red zone on the ground at least as far as the deadly reach, and a sign over the head.
+        Assert.True(mark.zone.gameObject.activeInHierarchy && mark.sign.gameObject.activeInHierarchy);
+        var zone = mark.zone.GetComponent<Renderer>().bounds;
+        Assert.True(zone.extents.X >= Npc.KillRadius && zone.extents.Z >= Npc.KillRadius, $"zone {zone.extents} inside the reach {Npc.KillRadius}");
+        Assert.True(zone.max.Y < 0.2f, "the zone lies on the ground");
+        Assert.True(mark.sign.position.Y > npc.head.position.Y + 0.3f, "the warning sits over the head");
+        Assert.True(mark.zone.GetComponent<Renderer>().GetDrawnColor(Shader.PropertyToID("_Color")).r > 0.8f, "the zone is red");
+        Assert.False(mark.angry);
+
+        npc.Attack();
+        g.Step();
+        Assert.True(mark.angry);
+        var block = new MaterialPropertyBlock();
+        npc.ctr.GetComponentInChildren<Renderer>().GetPropertyBlock(block);
+        Assert.True(block.GetColor("_RimColor").r > 0.8f && block.GetColor("_RimColor").g < 0.3f, "a woken boar glows red");
+
+        npc.SetState(eActorState.Death);
+        g.Step();
+        Assert.False(mark.zone.gameObject.activeSelf || mark.sign.gameObject.activeSelf);
     }
 
     [Fact]

@@ -108,6 +108,47 @@ public class PlayerHpTests
         Assert.Equal(Vector3.Zero, old.transform.localPosition);
     }
 
+    /// <summary>The player's models in view: switched on and not parked out of sight.</summary>
+    static List<ActorControl> InView(XPlayer p) =>
+        p.GetComponentsInChildren<ActorControl>(true).Where(c => c.gameObject.activeInHierarchy && c.transform.localPosition.Y > -100).ToList();
+
+    [Fact]
+    public void Two_growths_within_a_second_always_leave_one_model_in_view_under_the_label()
+    {
+        using var g = new GameFixture();
+        var p = Player(g, 10);
+        var first = p.ctr;
+        p.OnChangeHp(5, 5, "+");   // row 1
+        g.Host.RunSeconds(0.5f);
+        p.OnChangeHp(25, 6, "+");  // row 2, while row 1's model still waits to come into place
+        Assert.Equal("Deer_2", ModelName(p));
+        for (int i = 0; i < 100; i++)
+        {
+            g.Step();
+            var seen = InView(p);
+            Assert.True(seen.Count == 1, $"step {i}: {seen.Count} models in view");
+            Assert.Same(seen[0].head, p.head);
+        }
+        // The first model stayed until the newest arrived; the middle one never showed.
+        Assert.Same(p.ctr, InView(p)[0]);
+        Assert.False(first.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void A_shrink_during_a_growth_ends_at_the_size_of_the_new_hp()
+    {
+        using var g = new GameFixture();
+        var p = Player(g, 12);
+        p.OnChangeHp(16, 5, "+");  // 28: row 1, the grow tween runs 0.8 s
+        g.Host.RunSeconds(0.1f);
+        p.OnChangeHp(-14, 6, "_"); // 14: still row 1, smaller
+        Assert.Equal("Deer_1", ModelName(p));
+        g.Host.RunSeconds(1.5f);
+        // Row 1 spans 10..30: 14 is a fifth of it.
+        Assert.Equal(1 + DBStyle.Inst.hpStates.list[1].curve.Evaluate(0.2f), p.toScale, 3);
+        Assert.Equal(p.toScale, p.transform.localScale.X, 3);
+    }
+
     [Fact]
     public void Hp_stops_at_the_table_maximum_and_a_change_that_leaves_it_changes_nothing()
     {

@@ -49,10 +49,14 @@ public class VibrateTests
         Assert.True(Haptics.IsInitialised); // the singleton prepares the haptics when made
         db.Vibrate = false;
         Vibrate.Instance.Play(2, 0.15f);
+        g.Step();
         Assert.Equal(0, Haptics.PlayCount);
+        Assert.Equal(Vector2.Zero, Haptics.ViewShake);   // a desktop feels it as a shake: none
         db.Vibrate = true;
         Vibrate.Instance.Play(2, 0.15f);
+        g.Step();
         Assert.Equal(1, Haptics.PlayCount);
+        Assert.NotEqual(Vector2.Zero, Haptics.ViewShake);
         v.gameObject.SetActive(false);
         Assert.False(Haptics.IsInitialised);
     }

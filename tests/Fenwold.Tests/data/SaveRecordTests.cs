@@ -66,7 +66,7 @@ public class SaveRecordTests
         using var g = new GameFixture(boot: false);
         var db = new DBData
         {
-            isNovice = false, GoldNum = -7, lastDailyAward = 1_700_000_000_123, curOnLineIndex = 3,
+            isNovice = false, GoldNum = 2_000_000_007, lastDailyAward = 1_700_000_000_123, curOnLineIndex = 3,
             isSound = false, isMusic = false, vibrate = false, firstEnterLevel = false, totalStar = 42,
         };
         db.items.Add(new DBShopData(2, 1));

@@ -26,7 +26,7 @@ public class ShopTests
     }
 
     [Fact]
-    public void A_loaded_record_keeps_its_selection_unknown_ids_and_its_last_duplicate()
+    public void A_loaded_record_keeps_its_unknown_ids_and_its_last_duplicate_and_an_unknown_hero_falls_back_to_the_default()
     {
         using var g = new GameFixture(boot: false);
         var shop = Shop(g, d =>
@@ -38,11 +38,33 @@ public class ShopTests
             d.items.Add(new DBShopData(12, 2));
         });
         var data = DBStyle.Inst.data;
-        Assert.Equal(4, data.curIds.curHeroId);
-        Assert.Null(shop.curData); // 4 is not in the catalogue
+        // 4 is not in the catalogue: the default hero is shown, and the record no longer names 4.
+        Assert.Equal(shop.initCurIds.curHeroId, data.curIds.curHeroId);
+        Assert.NotNull(shop.curData);
+        Assert.Contains(g.Errors, e => e.StartsWith("the selected hero 4 is not in the shop catalogue"));
         Assert.Equal(2, shop.Get(12).num);
         Assert.Equal(0, shop.Get(1).num); // not a novice: no starting items
         Assert.Contains(data.items, i => i.id == 777);
+    }
+
+    [Fact]
+    public void Saving_the_shop_with_a_catalogue_that_did_not_load_keeps_the_owned_items()
+    {
+        using var g = new GameFixture(boot: false);
+        var shop = Shop(g, d =>
+        {
+            d.isNovice = false;
+            d.items.Add(new DBShopData(2, 1));
+            d.items.Add(new DBShopData(777, 3));
+        });
+        var db = DBStyle.Inst;
+        // A catalogue that did not load merges nothing, so saving must not empty the record.
+        var items = shop.items;
+        shop.items = new List<ShopItemData>();
+        shop.Init(db.data);
+        db.SaveShop();
+        shop.items = items;
+        Assert.Equal(new[] { (2, 1), (777, 3) }, DBData.Creat().items.Select(i => (i.id, i.num)));
     }
 
     [Fact]

@@ -92,17 +92,17 @@ public class TuningTests
     }
 
     [Fact]
-    public void Saving_the_shop_stores_only_owned_items_in_catalogue_order()
+    public void Saving_the_shop_stores_owned_items_in_catalogue_order_and_keeps_those_it_does_not_know()
     {
         using var g = new GameFixture(boot: false);
         var db = Fresh(g);
         var shop = ShopDataStyle.Inst;
-        db.data.items.Add(new DBShopData(999, 4)); // unknown to the catalogue: dropped by the rewrite
+        db.data.items.Add(new DBShopData(999, 4)); // unknown to the catalogue: still owned, kept after its entries
         shop.AddItem(12, 1);
         shop.AddItem(3, 1);
         shop.Get(1).num = 0;
         db.SaveShop();
-        Assert.Equal(new[] { (3, 1), (12, 1) }, DBData.Creat().items.Select(i => (i.id, i.num)));
+        Assert.Equal(new[] { (3, 1), (12, 1), (999, 4) }, DBData.Creat().items.Select(i => (i.id, i.num)));
     }
 
     [Fact]

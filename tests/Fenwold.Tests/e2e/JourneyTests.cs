@@ -13,7 +13,11 @@ public class JourneyTests
             using (var g = new GameFixture(dataDir: dir))
             {
                 var auto = g.AutoPlay(6);
+                var moments = new List<string>();
+                auto.Moment = moments.Add;
                 g.PlayOut(auto, 6 * 120);
+                // The window's --shots keeps the first picture of each moment, not the last level's.
+                Assert.Equal(new[] { "run", "duel", "result" }, moments);
                 Assert.Equal(new[] { 0, 1, 2, 3, 4, 5 }, auto.Played.Select(l => l.index));
                 Assert.All(auto.Played, l => Assert.True(l.win, l.ToString()));
                 // Each win pays the level's gold on top of the coins picked up on the way.

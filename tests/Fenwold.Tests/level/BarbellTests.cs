@@ -22,10 +22,14 @@ public class BarbellTests
         Assert.True(k.Mgr.goal.isTrigger);
         Assert.Equal(BarbellObj.ResultRow, k.Player.resultV);
 
+        // The badge over the smaller lifting form tells the strength left, not the HP.
+        var badges = new List<string> { k.Player.GetShowTitle() };
+        if (k.Player._hud != null) Assert.Equal(badges[0], k.Player._hud.tfHp.text);
         float loseStart = -1;
         k.G.StepUntil(() =>
         {
             var p = k.Player;
+            if (p.GetShowTitle() != badges[^1]) badges.Add(p.GetShowTitle());
             if (p.state == eActorState.Result_Move) p.pos += new Vector3(0, 0, 6 * Time.fixedDeltaTime);
             if (p.state == eActorState.BarbellLose && loseStart < 0) loseStart = Time.time;
             return p.state == eActorState.Win;
@@ -33,19 +37,24 @@ public class BarbellTests
 
         var bars = k.All<Barbell>();
         Assert.Equal(lifted, bars.Count(b => b.isFly));
+        var left = Enumerable.Range(0, lifted + 1).Select(n => (int)row.totalValue - 300 * n * (n + 1) / 2);
+        Assert.Equal(left.Select(v => v + "LB"), badges);
         Assert.Equal(failed, loseStart >= 0);
         Assert.Equal(BarbellObj.LoseTime, Time.time - loseStart, 1);
         Assert.Equal(10 - lifted - 1, row.goList.Count);
         Assert.True(k.G.Errors.Count == 0, string.Join("\n", k.G.Errors));
     }
 
-    [Fact]
-    public void An_animal_that_runs_into_the_row_at_a_slant_goes_on_straight_down_it_and_the_run_ends()
+    [Theory]
+    [InlineData(0.5f, -1f)]   // at a slant: straight down the row
+    [InlineData(3f, 0f)]      // at the side of the track, clear of the barbells: drifts onto their line
+    [InlineData(-3f, 0f)]
+    public void An_animal_that_runs_into_the_row_at_a_slant_or_at_its_side_goes_on_straight_down_it_and_the_run_ends(float x, float slant)
     {
         using var k = new ObjectKit();
         k.Build(("Prefabs/Items/barbells", new Vector3(0, 0, 10), ""));
-        k.Player.driver.LookDir(Vector3.Normalize(new Vector3(-1, 0, 1)));
-        k.PutPlayer(new Vector3(0.5f, 0, 9.5f));
+        k.Player.driver.LookDir(Vector3.Normalize(new Vector3(slant, 0, 1)));
+        k.PutPlayer(new Vector3(x, 0, 9.5f));
         Assert.Equal(eActorState.Result_Move, k.Player.state);
         // Moved by its own run: budget 300 lifts the first barbell, strains at the second and wins.
         k.G.StepUntil(() => k.Player.state == eActorState.Win, 30, "the end of the run");

@@ -1,4 +1,4 @@
-using Fenwold.LevelGen;
+using Fenwold.LevelText;
 
 public class LevelGenTests
 {
@@ -93,12 +93,13 @@ public class LevelGenTests
     [Fact]
     public void The_committed_levels_and_the_catalogue_list_are_what_the_level_sources_make()
     {
-        var build = Generator.Build(Repo);
+        var project = LevelProject.FromRepo(Repo);
+        var build = Generator.Build(project);
         Assert.Empty(build.Errors);
         Assert.Empty(build.Orphans);
         Assert.True(build.Levels >= 2);
         foreach (var (path, text) in build.Files)
-            Assert.True(File.ReadAllText(Path.Combine(Repo, path)) == text, $"{path} is out of date: run dotnet run --project tools/LevelGen");
+            Assert.True(File.ReadAllText(project.Full(path)) == text, $"{path} is out of date: run dotnet run --project tools/LevelGen");
     }
 
     [Fact]

@@ -77,21 +77,81 @@ public class TrapTests
     }
 
     [Fact]
-    public void The_hammer_template_swings_its_head_across_the_track_in_game_time()
+    public void The_hammer_head_knocks_a_running_player_aside_along_its_swing_and_is_never_walked_through()
+    {
+        // The player runs down the middle from a standstill into the hammer at every phase of
+        // its swing: wherever the head meets it, it is swept aside the way the head moves.
+        int met = 0;
+        for (float phase = 0; phase < 2.6f; phase += 0.2f)
+        {
+            using var k = new ObjectKit();
+            k.Build(("Prefabs/Traps/hammer", new Vector3(0, 0, 10), ""));
+            var h = k.Find<HammerObj>();
+            h.curTime = phase;
+            var p = k.Player;
+            ActorKit.SetHp(p, 20);
+            p.pos = new Vector3(0, 0, 2);
+            p.SetState(eActorState.Move);
+            int firstTouch = -1;
+            float deepest = 0;
+            float swingX = 0, headMinX = float.MaxValue, headMaxX = float.MinValue;
+            bool staggered = false;
+            for (int i = 0; i < 150 && p.pos.Z < 14; i++)
+            {
+                var b = p.mCollider.bounds;
+                if (h.Touches(b))
+                {
+                    if (firstTouch < 0) { firstTouch = i; swingX = h.HeadVelocity().X; }
+                    // How deep the head is into the animal (the shortest way out), after its own
+                    // move and the animal's run of one step.
+                    float depth = float.MaxValue;
+                    foreach (var d in new[] { Vec3.Right, Vec3.Left, Vec3.Forward, Vec3.Back })
+                        depth = MathF.Min(depth, h.OverlapAlong(b, d));
+                    deepest = MathF.Max(deepest, depth);
+                }
+                k.Step();
+                staggered |= p.state == eActorState.Hit;
+                headMinX = MathF.Min(headMinX, h.head.transform.position.X);
+                headMaxX = MathF.Max(headMaxX, h.head.transform.position.X);
+            }
+            Assert.True(p.pos.Z >= 14, $"phase {phase}: the player stalled at z {p.pos.Z}");
+            Assert.Equal(20, p.hp);
+            if (firstTouch < 0) continue;
+            Assert.True(deepest < 0.35f, $"phase {phase}: the head was {deepest} m into the player");
+            // Brushed by the back of a head swinging away: no blow.
+            if (!staggered) continue;
+            met++;
+            Assert.True(p.Flashes > 0, $"phase {phase}: the blow did not flash the player");
+            Assert.True(MathF.Abs(p.pos.X) is > 1.5f and < 5, $"phase {phase}: knocked to x {p.pos.X}");
+            if (MathF.Abs(swingX) > 1) Assert.Equal(MathF.Sign(swingX), MathF.Sign(p.pos.X));
+            Assert.True(headMinX < -1 || headMaxX > 1);
+        }
+        Assert.InRange(met, 3, 13);
+    }
+
+    [Fact]
+    public void A_knock_stops_at_a_wall_and_does_nothing_outside_the_run()
     {
         using var k = new ObjectKit();
-        k.Build(("Prefabs/Traps/hammer", new Vector3(0, 0, 10), ""));
-        var h = k.Find<HammerObj>();
-        var head = h.target.Find("Head");
-        float minX = float.MaxValue, maxX = float.MinValue;
-        for (int i = 0; i < 150; i++)
-        {
-            k.Step();
-            minX = MathF.Min(minX, head.position.X);
-            maxX = MathF.Max(maxX, head.position.X);
-        }
-        Assert.True(minX < -3 && maxX > 3, $"the head swung only from {minX} to {maxX}");
-        Assert.NotNull(head.GetComponent<Collider>().attachedRigidbody);
+        k.Build();
+        var p = k.Player;
+        var wall = new GameObject("wall") { layer = GameLayers.Build };
+        wall.transform.position = new Vector3(1.5f, 0.5f, 0);
+        wall.AddComponent<BoxCollider>().size = new Vector3(0.2f, 2, 40);
+        p.driver.mask = 1 << GameLayers.Build;
+        p.pos = Vector3.Zero;
+        k.Step();
+
+        p.SetState(eActorState.Move);
+        Assert.True(p.Knock(new Vector3(10, 0, 0)));
+        Assert.Equal(eActorState.Hit, p.state);
+        k.Step(40);
+        Assert.InRange(p.pos.X, 0.2f, 1.5f);
+
+        // In a duel or a finale a blow changes nothing.
+        p.SetState(eActorState.Result_Move);
+        Assert.False(p.Knock(new Vector3(-10, 0, 0)));
+        Assert.Equal(Vector3.Zero, p.knock);
     }
 
     [Fact]

@@ -18,8 +18,17 @@ public class PlatformTests
         Assert.Equal(5, r.starNums);
         r.ReView();
         Assert.False(r.isShown);
+        // The store's own review sheet comes up; the flow is over once the player leaves it.
+        g.StepUntil(() => StoreSheet.IsShowing, 5, "the store's review sheet");
+        Assert.Equal(StoreSheetKind.Review, StoreSheet.Current.kind);
+        g.Host.RunSeconds(1);
+        Assert.DoesNotContain("open review over !", g.Lines);
+        g.TapAt(StoreSheet.StarRect(4).center);
+        g.TapAt(StoreSheet.ConfirmRect.center);
         g.StepUntil(() => g.Lines.Contains("open review over !"), 5, "the review flow");
+        Assert.False(StoreSheet.IsShowing);
         Assert.Single(ServiceKit.Records("review", "launchFlow"));
+        Assert.Equal("5", ServiceKit.Records("review", "submit").Single().GetProperty("data").GetProperty("stars").GetString());
     }
 
     [Fact]

@@ -42,6 +42,39 @@ public class HallScreenTests
         Assert.Equal("kept", hall.tfLevel1.text);
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(900, 700)]
+    public void During_the_run_the_level_title_fades_and_its_bar_moves_into_the_top_row_clear_of_the_track(int w, int h)
+    {
+        using var g = new GameFixture(width: w, height: h);
+        var gs = g.Ready();
+        var hall = gs.ui.hall;
+        var gold = LayoutProbe.OnScreen((RectTransform)gs.ui.GoldBox.transform);
+        Rect Bar() => LayoutProbe.OnScreen((RectTransform)hall.lvSlider.transform);
+        // Getting ready: the title over the bar, both below the gold counter.
+        Assert.Equal(1f, LayoutProbe.Alpha(hall.tfLevel));
+        Assert.True(Bar().yMax < gold.yMin, $"bar {LayoutProbe.Show(Bar())} under the gold counter {LayoutProbe.Show(gold)}");
+
+        g.DragToStart();
+        g.Step(40);
+        Assert.True(LayoutProbe.Alpha(hall.tfLevel) < 0.02f, "the title still shows on the run");
+        var bar = Bar();
+        // In the gold counter's row, beside it: nothing of the level's box hangs over the track.
+        Assert.True(bar.yMin >= gold.yMin - 1 && bar.yMax <= gold.yMax + 1, $"bar {LayoutProbe.Show(bar)} outside the top row {LayoutProbe.Show(gold)}");
+        foreach (var circle in new[] { hall.tfLevel1.transform.parent, hall.tfLevel2.transform.parent })
+        {
+            var c = LayoutProbe.OnScreen((RectTransform)circle);
+            Assert.True(c.yMin >= gold.yMin - 1 && Rect.Intersect(c, gold).width <= 0, $"level circle {LayoutProbe.Show(c)} beside the gold counter {LayoutProbe.Show(gold)}");
+        }
+
+        // The next attempt: back as it was.
+        gs.PrePlay();
+        g.Step(40);
+        Assert.Equal(1f, LayoutProbe.Alpha(hall.tfLevel));
+        Assert.True(Bar().yMax < gold.yMin);
+    }
+
     [Fact]
     public void The_restart_button_and_the_debug_box_show_only_in_debug_builds_and_restart_reports_its_click()
     {

@@ -34,7 +34,7 @@ public class PopupTests
     }
 
     [Fact]
-    public void The_in_level_hints_give_way_to_a_screen_over_the_hall_but_not_to_the_reward_offer()
+    public void The_in_level_hints_give_way_to_a_screen_over_the_hall_and_dim_under_the_reward_offer()
     {
         using var g = new GameFixture();
         var ui = g.Ready().ui;
@@ -46,8 +46,12 @@ public class PopupTests
         ui.UIShop.Close();
         g.Step(20);
         Assert.Equal(1f, ui.inLevel.alpha);
+        // The offer leaves the lower screen to the first drag: "Drag to start" stays, as dark as the hall under the offer's backdrop.
         ui.UIRewardAD.Show(ShopDataStyle.Inst.getRewardShopData());
         g.Step();
+        Assert.InRange(ui.inLevel.alpha, 0.2f, 0.5f);
+        ui.UIRewardAD.Close();
+        g.Step(20);
         Assert.Equal(1f, ui.inLevel.alpha);
     }
 }
@@ -72,8 +76,13 @@ public class EscapeKeyTests
         g.Host.Input.PressKey(Key.Escape);
         g.Step(2);
         Assert.False(ui.UIShop.IsOpen);
-        g.Host.Input.PressKey(Key.Escape); // nothing left to close: the hall stays
+        g.Host.Input.PressKey(Key.Escape); // nothing left to close: the hall stays and asks before quitting
         g.Step(2);
         Assert.True(ui.hall.Visible);
+        Assert.True(ui.hall.quit.IsOpen);
+        g.Host.Input.PressKey(Key.Escape); // Escape again: stay
+        g.Step(2);
+        Assert.False(ui.hall.quit.IsOpen);
+        Assert.False(Application.QuitRequested);
     }
 }

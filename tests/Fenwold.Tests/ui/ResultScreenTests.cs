@@ -48,11 +48,24 @@ public class ResultScreenTests
         int times = result.slider.GetValue();
         string label = result.tf_reward.text;
         Assert.Equal("X" + times, label);
-        g.WatchAd();
-        g.Settle();
+        g.StepUntil(() => AdOverlay.IsShowing, 5, "the rewarded video");
+        var ui = GameStart.Inst.ui;
+        int before = ui.shownGold;
+        g.StepUntil(() => AdOverlay.Current.rewardEarned || AdOverlay.Current.countdownDone, 40, "the reward");
+        g.Step(3);
+        // Paid at once, but no coin flies behind the ad and the counter waits for them.
+        Assert.Equal(levelGold + levelGold * times, Gold);
+        Assert.Equal(before, ui.shownGold);
+        Assert.DoesNotContain(ui.resEffect.transform.children, c => c.gameObject.activeSelf);
+        g.CloseAd();
+        g.Step(3);
+        // Once it has closed the coins fly from the result, still open, to the counter.
+        Assert.True(result.Visible);
+        Assert.Contains(ui.resEffect.transform.children, c => c.gameObject.activeSelf);
+        g.StepUntil(() => !result.Visible, 5, "the result closing after the coins");
+        Assert.Equal(Gold, ui.shownGold);
 
         Assert.Equal(label, result.tf_reward.text); // frozen at the press
-        Assert.Equal(levelGold + levelGold * times, Gold);
         Assert.Contains(g.Lines, l => l.StartsWith("VantorSDK setCustomEvent product_coins") && l.Contains("\"source\":\"win_reward\"") && l.Contains($"\"gaincoin\":\"{levelGold * times}\""));
         Assert.False(result.Visible);
         Assert.Equal(eGameState.PreFight, GameStart.Inst.state);
@@ -79,10 +92,18 @@ public class ResultScreenTests
     {
         using var g = new GameFixture();
         var gs = g.Ready();
-        var result = g.Finish(win: false);
+        // Beaten a little past half way: the ring is drawn round as far as the label says, not full,
+        // and the label is in the "p0" format.
+        var result = g.Finish(win: false, () =>
+        {
+            var p = gs.mgr.chief;
+            p.pos = new Vector3(p.pos.X, p.pos.Y, gs.mgr.goal.transform.position.Z * 0.51f);
+        });
         Assert.False(result.win.activeSelf);
         Assert.True(result.fail.activeSelf);
-        Assert.Matches(@"^\d+%$", result.tfLoseProgress.text);
+        Assert.Equal("51 %", result.tfLoseProgress.text);
+        Assert.Equal(0.51f, result.loseRing.fillAmount, 2);
+        Assert.Equal(Image.FillMethod.Radial360, result.loseRing.fillMethod);
         g.Tap(result.btnRetry);
         g.Settle();
         Assert.False(result.Visible);

@@ -26,11 +26,16 @@ public static class ScreenKit
     }
 
     /// <summary>Plays the level to its end (won or lost by the level's end check) and waits for the result, closing the interstitial on the way.</summary>
-    public static UIResult Finish(this GameFixture g, bool win)
+    public static UIResult Finish(this GameFixture g, bool win, Action onTheWay = null)
     {
         var gs = GameStart.Inst;
         g.DragToStart();
         Assert.Equal(eGameState.Fighting, gs.state);
+        if (onTheWay != null)
+        {
+            onTheWay();
+            g.Step(2);
+        }
         gs.GameOver(win, win ? 3 : 0);
         g.StepUntil(() => gs.ui.resultOpen || AdOverlay.IsShowing, 10, "the interstitial or the result");
         if (AdOverlay.IsShowing) g.CloseAd();

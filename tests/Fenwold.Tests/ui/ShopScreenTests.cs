@@ -182,4 +182,40 @@ public class ShopScreenTests
         var bg = tab.TabList[0];
         Assert.Equal(bg.colors.disabledColor * bg.colors.colorMultiplier, bg.target.tint);
     }
+
+    /// <summary>The hue (degrees) most of the strongly coloured samples have, in 20° bins.</summary>
+    static float MainHue(IEnumerable<Color> colours)
+    {
+        var bins = new int[18];
+        foreach (var c in colours)
+        {
+            float max = MathF.Max(c.r, MathF.Max(c.g, c.b)), min = MathF.Min(c.r, MathF.Min(c.g, c.b));
+            if (c.a < 0.5f || max < 0.5f || max - min < 0.2f * max) continue; // no dark edges, no greys
+            float d = max - min, h;
+            if (max == c.r) h = 60 * (((c.g - c.b) / d + 6) % 6);
+            else if (max == c.g) h = 60 * ((c.b - c.r) / d + 2);
+            else h = 60 * ((c.r - c.g) / d + 4);
+            bins[(int)(h / 20) % 18]++;
+        }
+        return Array.IndexOf(bins, bins.Max()) * 20 + 10;
+    }
+
+    [Fact]
+    public void Every_wing_s_shop_picture_shows_the_colour_of_the_wings_the_animal_wears()
+    {
+        using var g = new GameFixture();
+        var player = Resources.Load<GameObject>("Prefabs/Player").GetComponent<XPlayer>();
+        foreach (var item in ShopDataStyle.Inst.items.Where(i => i.eType == eItemType.Equip1))
+        {
+            var icon = item.icon.texture;
+            var pixels = new List<Color>();
+            for (int y = 0; y < icon.height; y += 2)
+                for (int x = 0; x < icon.width; x += 2) pixels.Add(icon.GetPixel(x, y));
+            var model = player.pfWings[item.goodId].GetComponentsInChildren<MeshFilter>(true).SelectMany(f => f.sharedMesh.colors);
+            float worn = MainHue(model), shown = MainHue(pixels);
+            float apart = MathF.Abs(worn - shown) % 360;
+            // Nearly white feathers leave few strong colours (and some of the edge): 45° apart at most, where purple and red are 100° apart.
+            Assert.True(MathF.Min(apart, 360 - apart) <= 45, $"{item.name}: the picture's main hue is {shown}°, the wings' {worn}°");
+        }
+    }
 }

@@ -141,4 +141,29 @@ public class UIBtnScaleTests
         g.Host.RunSeconds(0.3f);
         Assert.Equal(1f, b.transform.localScale.X, 3);
     }
+
+    [Fact]
+    public void Pressing_another_button_while_the_first_shrinks_back_leaves_the_first_at_its_size()
+    {
+        using var g = new GameFixture(boot: false);
+        UIBuilder.EventSystem();
+        var canvas = UIBuilder.Canvas();
+        var a = UIBuilder.Button(canvas.transform, "A", "A", Color.white).Place(new Vector2(0.5f, 0.25f), Vector2.Zero, new Vector2(300, 150));
+        var b = UIBuilder.Button(canvas.transform, "B", "B", Color.white).Place(new Vector2(0.5f, 0.75f), Vector2.Zero, new Vector2(300, 150));
+        a.gameObject.AddComponent<UIBtnScale>();
+        b.gameObject.AddComponent<UIBtnScale>();
+        g.Step(1);
+        g.Host.Input.Down(270, 240);
+        g.Host.RunSeconds(0.3f);
+        Assert.Equal(1.05f, a.transform.localScale.X, 3);
+        g.Host.Input.Up();
+        g.Host.RunSeconds(0.05f);                    // A is on its way back
+        g.Host.Input.Down(270, 720);
+        g.Host.RunSeconds(0.3f);
+        Assert.Equal(1f, a.transform.localScale.X, 3);
+        Assert.Equal(1.05f, b.transform.localScale.X, 3);
+        g.Host.Input.Up();
+        g.Host.RunSeconds(0.3f);
+        Assert.Equal(1f, b.transform.localScale.X, 3);
+    }
 }

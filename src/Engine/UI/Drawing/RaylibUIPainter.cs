@@ -165,9 +165,16 @@ internal sealed class RaylibUIPainter : UIPainter
 
     public override void Triangle(Texture2D tex, Vector2 a, Vector2 b, Vector2 c, Vector2 ta, Vector2 tb, Vector2 tc, Color col)
     {
-        if (!Begin(tex, DrawMode.Triangles, 3, col)) return;
+        // Drawn as a quad with its last corner twice, as raylib draws its own triangles: a change
+        // of primitive kind starts a draw on the default (white) texture, so a textured triangle
+        // after quads lost its texture (a radial fill showed a square, not the sprite's disc).
+        if (!Begin(tex, DrawMode.Quads, 4, col)) return;
+        Rlgl.Normal3f(0, 0, 1);
+        // Counter-clockwise in y-up pixels, as the quads run.
+        if ((b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X) < 0) { (b, c) = (c, b); (tb, tc) = (tc, tb); }
         Vertex(a, ta);
         Vertex(b, tb);
+        Vertex(c, tc);
         Vertex(c, tc);
         Rlgl.End();
     }

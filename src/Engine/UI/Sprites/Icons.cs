@@ -7,7 +7,8 @@ namespace Fenwold.Engine;
 /// <summary>
 /// Flat icons drawn in a 100×100 design box with bold strokes so they read at small sizes:
 /// check, close, plus, minus, arrows, play, pause, sound, soundOff, music, vibrate, gear, lock,
-/// video, bag, home, heart, gift, bolt, tap. Painted in one colour (white by default, for tinting).
+/// video, bag, home, heart, gift, bolt, tap, noads, crown, coins, fullscreen, speed. Painted in one
+/// colour (white by default, for tinting).
 /// </summary>
 internal static class Icons
 {
@@ -17,6 +18,8 @@ internal static class Icons
     {
         "check", "close", "plus", "minus", "arrowLeft", "arrowRight", "arrowUp", "arrowDown", "play", "pause",
         "sound", "soundOff", "music", "vibrate", "gear", "lock", "video", "bag", "home", "heart", "gift", "bolt", "tap",
+        "noads", "crown", "coins",
+        "fullscreen", "speed",
     };
 
     public static Sprite Draw(string name, int size, Color color, string spriteName)
@@ -70,9 +73,28 @@ internal static class Icons
                     Union(Ring(P(38, 20), 9, 6), Ring(P(62, 20), 9, 6)));
             case "bolt": return Polygon(new[] { P(58, 8), P(22, 56), P(46, 56), P(38, 92), P(78, 40), P(54, 40) }, 2);
             case "tap": return Union(Circle(P(50, 50), 14), Ring(P(50, 50), 32, 7));
+            case "noads":
+                // The video mark struck through.
+                return Union(Subtract(Subtract(RoundedRect(P(50, 50), P(38, 28), 10), Polygon(new[] { P(42, 36), P(64, 50), P(42, 64) }, 2)),
+                    Segment(P(16, 86), P(84, 14), 20)), Segment(P(16, 86), P(84, 14), 9));
+            case "crown":
+                return Union(Polygon(new[] { P(12, 74), P(12, 30), P(32, 50), P(50, 20), P(68, 50), P(88, 30), P(88, 74) }, 3),
+                    RoundedRect(P(50, 84), P(38, 5), 3));
+            case "coins":
+                return Union(Union(Subtract(Coin(P(31, 64)), Circle(P(50, 40), 27)), Subtract(Coin(P(69, 64)), Circle(P(50, 40), 27))), Coin(P(50, 40)));
+            case "fullscreen": return Union(Union(Corner(P(18, 18), 1, 1), Corner(P(82, 18), -1, 1)), Union(Corner(P(18, 82), 1, -1), Corner(P(82, 82), -1, -1)));
+            case "speed": // a dial with its needle well over to the fast side
+                return Union(Intersect(Ring(P(50, 62), 34, 11), HalfPlane(P(50, 66), new V2(0, 1))),
+                    Union(Segment(P(50, 62), P(72, 36), 10), Circle(P(50, 62), 9)));
             default: return null;
         }
     }
+
+    static Shape Coin(V2 c) => Subtract(Circle(c, 23), Ring(c, 14, 4));
+
+    /// <summary>A corner bracket at <paramref name="c"/> whose arms run along +x·sx and +y·sy.</summary>
+    static Shape Corner(V2 c, float sx, float sy) =>
+        Union(Segment(c, c + new V2(24 * sx, 0), 11), Segment(c, c + new V2(0, 24 * sy), 11));
 
     static Shape Speaker() => Union(RoundedRect(P(24, 50), P(10, 13), 3), Polygon(new[] { P(28, 37), P(52, 18), P(52, 82), P(28, 63) }, 2));
 

@@ -6,8 +6,8 @@ namespace Fenwold.Engine;
 
 /// <summary>
 /// The pictures <see cref="SpritePainter"/> knows by name (".json" sprites with "paint", and
-/// <see cref="UISprites"/>): "rounded" panels and buttons, "circle", "star", "coin", "shadow"
-/// and "icon" (white, for tinting).
+/// <see cref="UISprites"/>): "rounded" panels and buttons, "circle", "star", "coin", "shadow",
+/// "vignette" (a soft frame, for a flash round the screen's edge) and "icon" (white, for tinting).
 /// </summary>
 internal static class SpriteRecipes
 {
@@ -35,6 +35,7 @@ internal static class SpriteRecipes
             case "star": return Star(size, color, color2, outline, outlineColor, ReadFloat(a, "inner", 0.48f), (int)ReadFloat(a, "points", 5), path);
             case "coin": return Coin(size, path);
             case "shadow": return SoftShadow(size, ReadFloat(a, "radius", 24), ReadFloat(a, "blur", 12), color, path);
+            case "vignette": return Vignette(size, ReadFloat(a, "radius", 24), ReadFloat(a, "blur", 40), color, path);
             case "icon":
             {
                 string name = a.TryGetProperty("icon", out var n) && n.ValueKind == JsonValueKind.String ? n.GetString() : "";
@@ -43,7 +44,7 @@ internal static class SpriteRecipes
                 return s;
             }
             default:
-                Log.Error($"sprite {path}: unknown picture '{kind}' (known: rounded, circle, star, coin, shadow, icon)");
+                Log.Error($"sprite {path}: unknown picture '{kind}' (known: rounded, circle, star, coin, shadow, vignette, icon)");
                 return null;
         }
     }
@@ -87,6 +88,20 @@ internal static class SpriteRecipes
         Vector2 half = new(w / 2f - blur, h / 2f - blur);
         p.Fill(RoundedRect(c, half, MathF.Min(radius, MathF.Min(half.X, half.Y))), color, color, blur);
         float b = radius + blur + 1;
+        return p.ToSprite(name, new Vector4(b, b, b, b));
+    }
+
+    /// <summary>A soft frame: the colour along the edge fading to clear <paramref name="blur"/> × 2 pixels in; sliced, so it fits any rectangle.</summary>
+    public static Sprite Vignette(Vector2 size, float radius, float blur, Color color, string name)
+    {
+        int w = (int)size.X, h = (int)size.Y;
+        blur = MathF.Max(1, MathF.Min(blur, MathF.Min(w, h) / 5f));
+        var p = new SpritePainter(w, h);
+        Vector2 c = new(w / 2f, h / 2f);
+        Vector2 half = new(w / 2f - 2 * blur, h / 2f - 2 * blur);
+        var inner = RoundedRect(c, half, MathF.Min(radius, MathF.Min(half.X, half.Y)));
+        p.Fill(q => blur - inner(q), color, color, blur);
+        float b = 2 * blur + radius + 1;
         return p.ToSprite(name, new Vector4(b, b, b, b));
     }
 

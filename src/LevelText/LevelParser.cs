@@ -3,7 +3,7 @@ using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
-namespace Fenwold.LevelGen;
+namespace Fenwold.LevelText;
 
 /// <summary>
 /// Reads the compact level text (docs/levels.md): one directive or placement per line,
@@ -80,6 +80,8 @@ public sealed class LevelParser
             }
             ReadPlacement(level, words, data, baseZ, ref nextId, usedIds, file, lineNo);
         }
+        level.EndBaseZ = baseZ;
+        level.NextId = nextId;
         return level;
     }
 
@@ -117,7 +119,7 @@ public sealed class LevelParser
             Error(file, lineNo, "a placement needs its position as \"x z\" or \"x y z\"");
             return;
         }
-        var p = new Placement { Template = template, X = nums[0], Y = nums.Count == 3 ? nums[1] : 0, Z = baseZ + nums[^1], Line = lineNo };
+        var p = new Placement { Template = template, What = what, X = nums[0], Y = nums.Count == 3 ? nums[1] : 0, Z = baseZ + nums[^1], BaseZ = baseZ, Line = lineNo };
         int count = 1;
         double dx = 0, dy = 0, dz = 0;
         int? id = null;
@@ -155,6 +157,8 @@ public sealed class LevelParser
         }
 
         p.Data = Merge(kindData, data);
+        p.RowCount = count;
+        p.ExplicitId = id.HasValue;
         if (id.HasValue) nextId = id.Value;
         for (int k = 0; k < count; k++)
         {
@@ -163,20 +167,15 @@ public sealed class LevelParser
                 Error(file, lineNo, $"placement id {nextId} is used twice");
                 return;
             }
-            var copy = k == 0 ? p : Clone(p);
+            var copy = k == 0 ? p : p.Clone();
             copy.Id = nextId++;
+            copy.Row = k;
             copy.X = p.X + k * dx;
             copy.Y = p.Y + k * dy;
             copy.Z = p.Z + k * dz;
             level.Placements.Add(copy);
         }
     }
-
-    static Placement Clone(Placement p) => new()
-    {
-        Template = p.Template, Face = p.Face, ScaleX = p.ScaleX, ScaleY = p.ScaleY, ScaleZ = p.ScaleZ,
-        Data = (JsonObject)p.Data?.DeepClone(), Line = p.Line,
-    };
 
     void AddKind(List<string> words, JsonObject data, string file, int lineNo)
     {

@@ -3,7 +3,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
 
-namespace Fenwold.LevelGen;
+namespace Fenwold.LevelText;
 
 /// <summary>The level list of the catalogue asset "LevelStyle": every generated level, in play order.</summary>
 public static partial class Catalogue

@@ -3,7 +3,7 @@ using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 
-namespace Fenwold.LevelGen;
+namespace Fenwold.LevelText;
 
 /// <summary>
 /// Writes a level draft as the game's level asset: one placement record per line, so that a
