@@ -121,21 +121,6 @@ public sealed partial class LevelEditor : Behaviour
         return EditorDoc.Open(project, level, errors);
     }
 
-    /// <summary>Opens another level in place of this one (unsaved edits stay behind: the caller asks first).</summary>
-    public void OpenLevel(string level)
-    {
-        var errors = new List<string>();
-        doc = OpenDoc(level, errors);
-        foreach (var e in errors) Log.Error(e);
-        palette = EditorPalette.Build(doc.doc.Kinds);
-        armed = null;
-        WatchDisk();
-        ui.Rebuild();
-        Rebuild();
-        ViewStart();
-        Say("opened " + doc.name);
-    }
-
     /// <summary>The session forgets its level and waits (no ad, no result, no progress from it).</summary>
     void DropSessionLevel()
     {
@@ -251,12 +236,6 @@ public sealed partial class LevelEditor : Behaviour
         doc.Select(i);
         FrameSelection();
         Say(p.message);
-    }
-
-    /// <summary>Brings the view up to date now (tests, and before a screenshot).</summary>
-    public void RebuildNow()
-    {
-        if (ready && !playing && doc.version != _builtVersion) Rebuild();
     }
 
     /// <summary>The track shows around the point looked at, and the fog holds off as the camera backs away.</summary>
