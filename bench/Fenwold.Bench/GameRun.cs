@@ -31,8 +31,7 @@ public sealed class GameRun : IDisposable
         Host = host;
         _input = input;
         DataDir = Path.Combine(Path.GetTempPath(), "fenwold-bench-" + Guid.NewGuid().ToString("N"));
-        Log.ToConsole = false;
-        Runtime.Start(host, new RuntimeOptions { DataDir = DataDir, LogFile = false, Seed = seed });
+        Runtime.Start(host, new RuntimeOptions { DataDir = DataDir, LogFile = false, LogToConsole = false, Seed = seed });
         if (beforeBoot != null)
         {
             GameLayers.Register(); // templates name their layers
@@ -102,7 +101,6 @@ public sealed class GameRun : IDisposable
     public void Dispose()
     {
         Runtime.Shutdown();
-        Log.ToConsole = true;
         try { Directory.Delete(DataDir, true); }
         catch (IOException) { }
         catch (UnauthorizedAccessException) { }

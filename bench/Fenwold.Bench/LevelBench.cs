@@ -48,8 +48,7 @@ public static class LevelBench
     {
         var host = new HeadlessHost();
         string dir = Path.Combine(Path.GetTempPath(), "fenwold-bench-" + Guid.NewGuid().ToString("N"));
-        Log.ToConsole = false;
-        Runtime.Start(host, new RuntimeOptions { DataDir = dir, LogFile = false });
+        Runtime.Start(host, new RuntimeOptions { DataDir = dir, LogFile = false, LogToConsole = false });
         try
         {
             GameLayers.Register();
@@ -98,7 +97,6 @@ public static class LevelBench
         finally
         {
             Runtime.Shutdown();
-            Log.ToConsole = true;
             try { Directory.Delete(dir, true); } catch (IOException) { }
         }
     }

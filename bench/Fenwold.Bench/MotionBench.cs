@@ -65,8 +65,7 @@ public static class MotionBench
     {
         var host = new HeadlessHost();
         string dir = Path.Combine(Path.GetTempPath(), "fenwold-bench-" + Guid.NewGuid().ToString("N"));
-        Log.ToConsole = false;
-        Runtime.Start(host, new RuntimeOptions { DataDir = dir, LogFile = false });
+        Runtime.Start(host, new RuntimeOptions { DataDir = dir, LogFile = false, LogToConsole = false });
         try
         {
             var ctl = Controller(nodes);
@@ -108,7 +107,6 @@ public static class MotionBench
         finally
         {
             Runtime.Shutdown();
-            Log.ToConsole = true;
             try { Directory.Delete(dir, true); } catch (IOException) { }
         }
     }

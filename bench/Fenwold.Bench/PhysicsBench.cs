@@ -66,8 +66,7 @@ public static class PhysicsBench
         const int Block = 10;
         string dir = Path.Combine(Path.GetTempPath(), "fenwold-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(dir, "assets", "Resources"));
-        Log.ToConsole = false;
-        Runtime.Start(new HeadlessHost(), new RuntimeOptions { DataDir = dir, AssetsDir = Path.Combine(dir, "assets"), LogFile = false });
+        Runtime.Start(new HeadlessHost(), new RuntimeOptions { DataDir = dir, AssetsDir = Path.Combine(dir, "assets"), LogFile = false, LogToConsole = false });
         try
         {
             var layer = new LayerLevel();

@@ -38,8 +38,7 @@ public static class UIBench
     {
         var host = new HeadlessHost();
         string dir = Path.Combine(Path.GetTempPath(), "fenwold-bench-" + Guid.NewGuid().ToString("N"));
-        Log.ToConsole = false;
-        Runtime.Start(host, new RuntimeOptions { DataDir = dir, LogFile = false });
+        Runtime.Start(host, new RuntimeOptions { DataDir = dir, LogFile = false, LogToConsole = false });
         try
         {
             var es = UIBuilder.EventSystem();

@@ -9,14 +9,14 @@ public sealed class EngineFixture : IDisposable
     public readonly string DataDir;
     public readonly string AssetsDir;
 
-    public EngineFixture(string dataDir = null, string assetsDir = null, float frameTime = 1f / 60f, int width = 540, int height = 960)
+    public EngineFixture(string dataDir = null, string assetsDir = null, float frameTime = 1f / 60f, int width = 540, int height = 960,
+        Action<LogLevel, string> log = null)
     {
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "fenwold-test-" + Guid.NewGuid().ToString("N"));
         AssetsDir = assetsDir ?? Path.Combine(DataDir, "assets");
         Directory.CreateDirectory(Path.Combine(AssetsDir, "Resources"));
         Host = new HeadlessHost(width, height) { FrameTime = frameTime };
-        Log.ToConsole = false;
-        Runtime.Start(Host, new RuntimeOptions { DataDir = DataDir, AssetsDir = AssetsDir });
+        Runtime.Start(Host, new RuntimeOptions { DataDir = DataDir, AssetsDir = AssetsDir, LogToConsole = false, LogListener = log });
     }
 
     /// <summary>Writes a resource file (path relative to Resources) and re-indexes the folder.</summary>
@@ -31,6 +31,5 @@ public sealed class EngineFixture : IDisposable
     public void Dispose()
     {
         Runtime.Shutdown();
-        Log.ToConsole = true;
     }
 }

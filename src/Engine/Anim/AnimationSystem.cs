@@ -8,8 +8,17 @@ namespace Fenwold.Engine;
 /// </summary>
 public sealed class AnimationSystem : EngineSystem
 {
-    static readonly List<Animator> s_live = new(64);
-    static bool s_holes;
+    /// <summary>What AnimationSystem keeps for one running engine (<see cref="EngineInstance"/>); the names below read it.</summary>
+    internal sealed class State
+    {
+        public readonly List<Animator> live = new(64);
+        public bool holes;
+    }
+
+    static State S => Runtime.Running.animation;
+
+    static List<Animator> s_live => S.live;
+    static ref bool s_holes => ref S.holes;
 
     public AnimationSystem()
     {

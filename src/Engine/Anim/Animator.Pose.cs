@@ -5,6 +5,16 @@ namespace Fenwold.Engine;
 // Binding clip tracks to nodes, sampling, blending and writing the pose.
 public sealed partial class Animator
 {
+    /// <summary>What Animator keeps for one running engine (<see cref="EngineInstance"/>); the names below read it.</summary>
+    internal sealed class State
+    {
+        public readonly List<Renderer> renderers = new();
+        public readonly List<Behaviour> physics = new();
+        public readonly List<Component> components = new();
+    }
+
+    static State S => Runtime.Running.animatorScratch;
+
     const byte PosBit = 1, RotBit = 2, ScaleBit = 4;
 
     bool _bound;
@@ -97,9 +107,9 @@ public sealed partial class Animator
         }
     }
 
-    static readonly List<Renderer> s_renderers = new();
-    static readonly List<Behaviour> s_physics = new();
-    static readonly List<Component> s_components = new();
+    static List<Renderer> s_renderers => S.renderers;
+    static List<Behaviour> s_physics => S.physics;
+    static List<Component> s_components => S.components;
 
     /// <summary>Records what shows or uses the animated nodes (at binding).</summary>
     void FindWatchers()

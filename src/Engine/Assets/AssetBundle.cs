@@ -30,11 +30,6 @@ public sealed class AssetBundle : EngineObject
     string _tempDir;
     bool _unloaded;
 
-    static AssetBundle()
-    {
-        Resources.RegisterJson("manifest", typeof(AssetBundleManifest), (root, path, _) => AssetBundleManifest.Read(root.GetProperty("manifest"), path));
-    }
-
     AssetBundle() { }
 
     /// <summary>Opens the bundle file at <paramref name="path"/>; null (and a logged error) when it is missing or not an archive.</summary>

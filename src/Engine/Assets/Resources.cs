@@ -12,18 +12,35 @@ namespace Fenwold.Engine;
 /// </summary>
 public static class Resources
 {
+    /// <summary>What Resources keeps for one running engine (<see cref="EngineInstance"/>).</summary>
+    internal sealed class State
+    {
+        public readonly Dictionary<string, List<string>> index = new(StringComparer.Ordinal);
+        public readonly Dictionary<string, EngineObject> cache = new(StringComparer.Ordinal);
+        public readonly HashSet<string> loading = new(StringComparer.Ordinal);
+        // Files that failed to read: reported once, then passed over until the cache is dropped.
+        public readonly HashSet<string> broken = new(StringComparer.Ordinal);
+        public readonly Stack<string> keys = new();
+        public readonly Dictionary<string, (Type produces, FileLoader load)> fileLoaders = new(StringComparer.OrdinalIgnoreCase);
+        public readonly Dictionary<string, (Type produces, JsonLoader load)> jsonLoaders = new(StringComparer.Ordinal);
+        public string root = "";
+
+        public State()
+        {
+            jsonLoaders["template"] = (typeof(GameObject), (root, path, _) => TemplateReader.Read(root.GetProperty("template"), path));
+            jsonLoaders["asset"] = (typeof(DataAsset), (root, path, _) => TemplateReader.ReadAsset(root, path));
+            fileLoaders[".png"] = (typeof(Texture2D), (file, _, _) => Texture2D.LoadFile(file));
+            jsonLoaders["manifest"] = (typeof(AssetBundleManifest), (root, path, _) => AssetBundleManifest.Read(root.GetProperty("manifest"), path));
+        }
+    }
+
+    static State S => Runtime.Running.resources;
+
     /// <summary>Reads a file into a resource of (at least) the requested type, or returns null.</summary>
     public delegate EngineObject FileLoader(string filePath, string resourcePath, Type requested);
 
     /// <summary>Reads a parsed JSON resource of a registered kind.</summary>
     public delegate EngineObject JsonLoader(JsonElement root, string resourcePath, Type requested);
-
-    static readonly Dictionary<string, List<string>> s_index = new(StringComparer.Ordinal);
-    static readonly Dictionary<string, EngineObject> s_cache = new(StringComparer.Ordinal);
-    static readonly HashSet<string> s_loading = new(StringComparer.Ordinal);
-    // Files that failed to read: reported once, then passed over until the cache is dropped.
-    static readonly HashSet<string> s_broken = new(StringComparer.Ordinal);
-    static readonly Stack<string> s_keys = new();
 
     /// <summary>
     /// Caches the resource being loaded before its fields are filled, so that resources that
@@ -31,34 +48,26 @@ public static class Resources
     /// </summary>
     internal static void CacheEarly(EngineObject obj)
     {
-        if (s_keys.Count > 0) s_cache[s_keys.Peek()] = obj;
+        if (S.keys.Count > 0) S.cache[S.keys.Peek()] = obj;
     }
-    static readonly Dictionary<string, (Type produces, FileLoader load)> s_fileLoaders = new(StringComparer.OrdinalIgnoreCase);
-    static readonly Dictionary<string, (Type produces, JsonLoader load)> s_jsonLoaders = new(StringComparer.Ordinal);
 
     /// <summary>Absolute path of the resources folder.</summary>
-    public static string Root { get; private set; } = "";
+    public static string Root { get => S.root; private set => S.root = value; }
 
-    static Resources()
-    {
-        RegisterJson("template", typeof(GameObject), (root, path, _) => TemplateReader.Read(root.GetProperty("template"), path));
-        RegisterJson("asset", typeof(DataAsset), (root, path, _) => TemplateReader.ReadAsset(root, path));
-        RegisterFile(".png", typeof(Texture2D), (file, _, _) => Texture2D.LoadFile(file));
-    }
 
     /// <summary>Registers the loader of files with an extension (".png") producing <paramref name="produces"/>.</summary>
     public static void RegisterFile(string extension, Type produces, FileLoader loader) =>
-        s_fileLoaders[extension.StartsWith('.') ? extension : "." + extension] = (produces, loader);
+        S.fileLoaders[extension.StartsWith('.') ? extension : "." + extension] = (produces, loader);
 
     /// <summary>Registers the loader of JSON resources whose first key is <paramref name="key"/>.</summary>
-    public static void RegisterJson(string key, Type produces, JsonLoader loader) => s_jsonLoaders[key] = (produces, loader);
+    public static void RegisterJson(string key, Type produces, JsonLoader loader) => S.jsonLoaders[key] = (produces, loader);
 
     /// <summary>Indexes the resources folder. Called by <see cref="Runtime.Start"/>.</summary>
     internal static void Init(string resourcesRoot)
     {
-        s_index.Clear();
-        s_cache.Clear();
-        s_broken.Clear();
+        S.index.Clear();
+        S.cache.Clear();
+        S.broken.Clear();
         Root = Path.GetFullPath(resourcesRoot);
         if (!Directory.Exists(Root))
         {
@@ -70,21 +79,15 @@ public static class Resources
             string rel = Path.GetRelativePath(Root, file).Replace('\\', '/');
             if (rel.EndsWith(".md", StringComparison.OrdinalIgnoreCase) || Path.GetFileName(rel).StartsWith('.')) continue;
             string key = rel[..^Path.GetExtension(rel).Length];
-            if (!s_index.TryGetValue(key, out var list)) s_index[key] = list = new List<string>(1);
+            if (!S.index.TryGetValue(key, out var list)) S.index[key] = list = new List<string>(1);
             list.Add(file);
         }
     }
 
-    internal static void Reset()
-    {
-        s_cache.Clear();
-        s_broken.Clear();
-    }
-
     /// <summary>Every indexed resource path (without extension).</summary>
-    public static IEnumerable<string> AllPaths => s_index.Keys;
+    public static IEnumerable<string> AllPaths => S.index.Keys;
 
-    public static bool Exists(string path) => path != null && s_index.ContainsKey(Normalize(path));
+    public static bool Exists(string path) => path != null && S.index.ContainsKey(Normalize(path));
 
     public static T Load<T>(string path) where T : class => Load(path, typeof(T)) as T;
 
@@ -95,26 +98,26 @@ public static class Resources
         path = Normalize(path);
         bool wantsComponent = typeof(Component).IsAssignableFrom(type);
         Type lookFor = wantsComponent ? typeof(GameObject) : type;
-        if (!s_index.TryGetValue(path, out var files)) return null;
+        if (!S.index.TryGetValue(path, out var files)) return null;
         foreach (var file in files)
         {
             string ext = Path.GetExtension(file);
             string cacheKey = path + ext;
-            if (!s_cache.TryGetValue(cacheKey, out var obj))
+            if (!S.cache.TryGetValue(cacheKey, out var obj))
             {
-                if (s_broken.Contains(cacheKey)) continue;
-                if (!s_loading.Add(cacheKey))
+                if (S.broken.Contains(cacheKey)) continue;
+                if (!S.loading.Add(cacheKey))
                 {
                     Log.Error($"resource {path} refers to itself through its references; break the cycle");
                     return null;
                 }
-                s_keys.Push(cacheKey);
+                S.keys.Push(cacheKey);
                 bool broken;
                 try { obj = LoadFile(file, path, ext, lookFor, null, out broken); }
-                finally { s_loading.Remove(cacheKey); s_keys.Pop(); }
-                if (broken) s_broken.Add(cacheKey);
-                if (obj == null) { s_cache.Remove(cacheKey); continue; }
-                s_cache[cacheKey] = obj;
+                finally { S.loading.Remove(cacheKey); S.keys.Pop(); }
+                if (broken) S.broken.Add(cacheKey);
+                if (obj == null) { S.cache.Remove(cacheKey); continue; }
+                S.cache[cacheKey] = obj;
             }
             if (wantsComponent && obj is GameObject go)
             {
@@ -133,7 +136,7 @@ public static class Resources
     public static T[] LoadAll<T>(string folder) where T : class
     {
         folder = Normalize(folder).TrimEnd('/');
-        var keys = s_index.Keys.Where(k => folder.Length == 0 || k.StartsWith(folder + "/", StringComparison.Ordinal)).OrderBy(k => k, StringComparer.Ordinal);
+        var keys = S.index.Keys.Where(k => folder.Length == 0 || k.StartsWith(folder + "/", StringComparison.Ordinal)).OrderBy(k => k, StringComparer.Ordinal);
         var result = new List<T>();
         foreach (var k in keys)
             if (Load<T>(k) is T t) result.Add(t);
@@ -152,9 +155,9 @@ public static class Resources
     public static void Add(string path, EngineObject obj)
     {
         string key = Normalize(path);
-        s_cache[key + ".mem"] = obj;
+        S.cache[key + ".mem"] = obj;
         // Index it like a file so Load finds it, ahead of any file of the same path.
-        if (!s_index.TryGetValue(key, out var list)) s_index[key] = list = new List<string>(1);
+        if (!S.index.TryGetValue(key, out var list)) S.index[key] = list = new List<string>(1);
         if (!list.Contains(key + ".mem")) list.Insert(0, key + ".mem");
     }
 
@@ -164,8 +167,8 @@ public static class Resources
     /// </summary>
     public static void UnloadAll()
     {
-        s_cache.Clear();
-        s_broken.Clear();
+        S.cache.Clear();
+        S.broken.Clear();
     }
 
     static string Normalize(string p) => p.Replace('\\', '/').TrimStart('/');
@@ -192,7 +195,7 @@ public static class Resources
                 }
                 foreach (var p in root.EnumerateObject())
                 {
-                    if (!s_jsonLoaders.TryGetValue(p.Name, out var jl)) continue;
+                    if (!S.jsonLoaders.TryGetValue(p.Name, out var jl)) continue;
                     if (!requested.IsAssignableFrom(jl.produces) && !jl.produces.IsAssignableFrom(requested) && !typeof(IResourceViews).IsAssignableFrom(jl.produces)) return null;
                     var loaded = jl.load(root, path, requested);
                     broken = loaded == null;
@@ -202,7 +205,7 @@ public static class Resources
                 broken = true;
                 return null;
             }
-            if (s_fileLoaders.TryGetValue(ext, out var fl))
+            if (S.fileLoaders.TryGetValue(ext, out var fl))
             {
                 if (!requested.IsAssignableFrom(fl.produces) && !fl.produces.IsAssignableFrom(requested) && !typeof(IResourceViews).IsAssignableFrom(fl.produces)) return null;
                 var loaded = fl.load(file, path, requested);

@@ -7,7 +7,15 @@ namespace Fenwold.Engine;
 /// </summary>
 public sealed class AudioListener : Behaviour
 {
-    static readonly List<AudioListener> s_enabled = new();
+    /// <summary>What AudioListener keeps for one running engine (<see cref="EngineInstance"/>); the names below read it.</summary>
+    internal sealed class State
+    {
+        public readonly List<AudioListener> enabled = new();
+    }
+
+    static State S => Runtime.Running.audioListeners;
+
+    static List<AudioListener> s_enabled => S.enabled;
 
     protected override void OnEnable() => s_enabled.Add(this);
     protected override void OnDisable() => s_enabled.Remove(this);

@@ -22,14 +22,23 @@ public sealed class AudioCategory
 /// </summary>
 public static class AudioMixer
 {
+    /// <summary>What AudioMixer keeps for one running engine (<see cref="EngineInstance"/>); the names below read it.</summary>
+    internal sealed class State
+    {
+        public readonly Dictionary<string, AudioCategory> categories = new(StringComparer.Ordinal);
+        public float master = 1f;
+    }
+
+    static State S => Runtime.Running.audioMixer;
+
     /// <summary>Name of the category of sound effects (the default of every source).</summary>
     public const string Sound = "Sound";
 
     /// <summary>Name of the category of music.</summary>
     public const string Music = "Music";
 
-    static readonly Dictionary<string, AudioCategory> s_categories = new(StringComparer.Ordinal);
-    static float s_master = 1f;
+    static Dictionary<string, AudioCategory> s_categories => S.categories;
+    static ref float s_master => ref S.master;
 
     /// <summary>Volume of all audio, 0..1.</summary>
     public static float masterVolume
@@ -55,10 +64,4 @@ public static class AudioMixer
 
     /// <summary>Mutes or unmutes a category (made if needed).</summary>
     public static void SetMute(string category, bool mute) => GetCategory(category).mute = mute;
-
-    internal static void Reset()
-    {
-        s_categories.Clear();
-        s_master = 1f;
-    }
 }

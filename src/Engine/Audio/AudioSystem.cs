@@ -13,12 +13,23 @@ namespace Fenwold.Engine;
 /// </summary>
 public sealed class AudioSystem : EngineSystem
 {
-    static readonly Stack<AudioPlayback> s_pool = new(64);
-    static readonly List<AudioPlayback> s_active = new(64);
-    static readonly HashSet<string> s_damaged = new(StringComparer.Ordinal);
+    /// <summary>What AudioSystem keeps for one running engine (<see cref="EngineInstance"/>); the names below read it.</summary>
+    internal sealed class State
+    {
+        public readonly Stack<AudioPlayback> pool = new(64);
+        public readonly List<AudioPlayback> active = new(64);
+        public readonly HashSet<string> damaged = new(StringComparer.Ordinal);
+        public AudioSystem Current;
+    }
+
+    static State S => Runtime.Running.audio;
+
+    static Stack<AudioPlayback> s_pool => S.pool;
+    static List<AudioPlayback> s_active => S.active;
+    static HashSet<string> s_damaged => S.damaged;
 
     /// <summary>The running audio system, or null when the engine is not running.</summary>
-    public static AudioSystem Current { get; private set; }
+    public static AudioSystem Current { get => S.Current; private set => S.Current = value; }
 
     IAudioBackend _backend = new SilentAudioBackend();
     float _sentMaster = -1f;
@@ -208,8 +219,5 @@ public sealed class AudioSystem : EngineSystem
         _backend.Close();
         _backend = new SilentAudioBackend();
         WindowHost.WindowOpened -= OnWindowOpened;
-        AudioMixer.Reset();
-        Haptics.Reset();
-        if (Current == this) Current = null;
     }
 }

@@ -23,28 +23,42 @@ public enum HapticType
 /// </summary>
 public static class Haptics
 {
+    /// <summary>What Haptics keeps for one running engine (<see cref="EngineInstance"/>); the names below read it.</summary>
+    internal sealed class State
+    {
+        public bool IsInitialized;
+        public int PlayCount;
+        public HapticType LastType;
+        public float LastTime = float.NegativeInfinity;
+        public Action<HapticType> Played;
+        public Func<float, float, float, bool> Motor;
+        public bool LastRumbled;
+    }
+
+    static State S => Runtime.Running.haptics;
+
     /// <summary>True between <see cref="Init"/> and <see cref="Release"/>.</summary>
-    public static bool IsInitialized { get; private set; }
+    public static bool IsInitialized { get => S.IsInitialized; private set => S.IsInitialized = value; }
 
     /// <summary>Pulses played since start.</summary>
-    public static int PlayCount { get; private set; }
+    public static int PlayCount { get => S.PlayCount; private set => S.PlayCount = value; }
 
-    public static HapticType LastType { get; private set; }
+    public static HapticType LastType { get => S.LastType; private set => S.LastType = value; }
 
     /// <summary>Real time of the last pulse, in seconds since start-up.</summary>
-    public static float LastTime { get; private set; } = float.NegativeInfinity;
+    public static float LastTime { get => S.LastTime; private set => S.LastTime = value; }
 
     /// <summary>Raised for every pulse.</summary>
-    public static event Action<HapticType> Played;
+    public static event Action<HapticType> Played { add => S.Played += value; remove => S.Played -= value; }
 
     /// <summary>
     /// The window host's gamepad motors: (left, right, seconds) → true when a pad rumbled. None
     /// headless, or when no motor is known: every pulse then shakes the view.
     /// </summary>
-    internal static Func<float, float, float, bool> Motor;
+    internal static ref Func<float, float, float, bool> Motor => ref S.Motor;
 
     /// <summary>The last pulse rumbled a gamepad (the view stays still).</summary>
-    public static bool LastRumbled { get; private set; }
+    public static bool LastRumbled { get => S.LastRumbled; private set => S.LastRumbled = value; }
 
     /// <summary>Largest shake of the view, in pixels of a 960-pixel-high window.</summary>
     public const float ShakePixels = 5f;
@@ -63,7 +77,7 @@ public static class Haptics
         LastRumbled = false;
         try { LastRumbled = Motor != null && Motor(peak * 0.8f, peak, Duration(type)); }
         catch (Exception e) { Log.Exception(e, "Haptics motor"); }
-        try { Played?.Invoke(type); }
+        try { S.Played?.Invoke(type); }
         catch (Exception e) { Log.Exception(e, "Haptics.Played"); }
     }
 
@@ -110,16 +124,5 @@ public static class Haptics
             // Two fast, unrelated wobbles: it reads as a buzz, not as a drift.
             return new Vector2(a * MathF.Sin(t * 97f), a * MathF.Sin(t * 131f + 1.7f));
         }
-    }
-
-    internal static void Reset()
-    {
-        IsInitialized = false;
-        PlayCount = 0;
-        LastType = HapticType.LightImpact;
-        LastTime = float.NegativeInfinity;
-        LastRumbled = false;
-        Motor = null;
-        Played = null;
     }
 }

@@ -11,7 +11,15 @@ namespace Fenwold.Engine;
 /// </summary>
 public sealed class CameraBrain : Behaviour
 {
-    static readonly List<CameraBrain> s_live = new();
+    /// <summary>What CameraBrain keeps for one running engine (<see cref="EngineInstance"/>); the names below read it.</summary>
+    internal sealed class State
+    {
+        public readonly List<CameraBrain> live = new();
+    }
+
+    static State S => Runtime.Running.cameraBrains;
+
+    static List<CameraBrain> s_live => S.live;
 
     public CameraBlend defaultBlend = new(BlendStyle.EaseInOut, 1f);
     /// <summary>Blends for particular pairs of cameras; none when null.</summary>
@@ -137,6 +145,4 @@ public sealed class CameraBrain : Behaviour
         _shown = pose;
         _shownOnce = true;
     }
-
-    internal static void ResetAll() => s_live.Clear();
 }

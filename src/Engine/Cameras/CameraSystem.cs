@@ -24,10 +24,4 @@ public sealed class CameraSystem : EngineSystem
             catch (Exception e) { Log.Exception(e, $"CameraBrain on '{b.name}'"); }
         }
     }
-
-    public override void Shutdown()
-    {
-        VirtualCamera.ResetAll();
-        CameraBrain.ResetAll();
-    }
 }

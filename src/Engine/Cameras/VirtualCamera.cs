@@ -25,8 +25,17 @@ public enum CameraBinding
 /// </summary>
 public sealed class VirtualCamera : Behaviour
 {
-    static readonly List<VirtualCamera> s_live = new();
-    static int s_activations;
+    /// <summary>What VirtualCamera keeps for one running engine (<see cref="EngineInstance"/>); the names below read it.</summary>
+    internal sealed class Registry
+    {
+        public readonly List<VirtualCamera> live = new();
+        public int activations;
+    }
+
+    static Registry S => Runtime.Running.virtualCameras;
+
+    static List<VirtualCamera> s_live => S.live;
+    static ref int s_activations => ref S.activations;
 
     public int priority = 10;
     public Transform follow;
@@ -135,10 +144,4 @@ public sealed class VirtualCamera : Behaviour
     static float Remaining(float damping, float dt) => damping <= 0 ? 0 : MathF.Exp(-4.60517f * dt / damping);
 
     static float Lag(float gap, float damping, float dt) => gap * Remaining(damping, dt);
-
-    internal static void ResetAll()
-    {
-        s_live.Clear();
-        s_activations = 0;
-    }
 }

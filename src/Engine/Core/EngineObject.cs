@@ -8,10 +8,8 @@ namespace Fenwold.Engine;
 /// </summary>
 public abstract partial class EngineObject
 {
-    static int s_nextId = 1;
-
-    /// <summary>A process-unique number, handy for logs and stable ordering.</summary>
-    public readonly int InstanceId = s_nextId++;
+    /// <summary>A number unique within the engine that made the object (0 for objects made with no engine running), handy for logs and stable ordering.</summary>
+    public readonly int InstanceId = Runtime.Current?.NextObjectId() ?? 0;
 
     string _name = "";
 

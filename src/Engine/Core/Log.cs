@@ -4,25 +4,41 @@ namespace Fenwold.Engine;
 public enum LogLevel { Info, Warning, Error }
 
 /// <summary>
-/// The engine console. Lines go to stdout/stderr and to the log file in the data folder; tests
-/// and tools can listen through <see cref="Message"/>. Never log secrets.
+/// The engine console. Lines go to stdout/stderr and to the running engine's log file in the
+/// data folder; tests and tools can listen through <see cref="Message"/>. Each engine keeps its
+/// own file, listeners and count; with none running on the thread a line only reaches the
+/// console. Never log secrets.
 /// </summary>
 public static class Log
 {
-    static StreamWriter s_file;
-    static readonly object s_lock = new();
+    /// <summary>What the log keeps for one running engine (<see cref="EngineInstance"/>).</summary>
+    internal sealed class State
+    {
+        public StreamWriter file;
+        public readonly object fileLock = new();
+        public Action<LogLevel, string> message;
+        public bool toConsole = true;
+        public LogLevel consoleLevel = LogLevel.Info;
+        public int errorCount;
+    }
 
-    /// <summary>Raised for every line, on the thread that logged it.</summary>
-    public static event Action<LogLevel, string> Message;
+    static State S => Runtime.Current?.log;
+
+    /// <summary>Raised for every line of the running engine, on the thread that logged it.</summary>
+    public static event Action<LogLevel, string> Message
+    {
+        add => Runtime.Running.log.message += value;
+        remove { var s = S; if (s != null) s.message -= value; }
+    }
 
     /// <summary>Echo lines to the console (off in tests that want quiet output).</summary>
-    public static bool ToConsole = true;
+    public static bool ToConsole { get => S?.toConsole ?? true; set => Runtime.Running.log.toConsole = value; }
 
     /// <summary>Lowest level echoed to the console.</summary>
-    public static LogLevel ConsoleLevel = LogLevel.Info;
+    public static LogLevel ConsoleLevel { get => S?.consoleLevel ?? LogLevel.Info; set => Runtime.Running.log.consoleLevel = value; }
 
     /// <summary>Number of error lines logged since start (or the last <see cref="ResetCounts"/>).</summary>
-    public static int ErrorCount { get; private set; }
+    public static int ErrorCount => S?.errorCount ?? 0;
 
     public static void Info(string text) => Write(LogLevel.Info, text);
 
@@ -32,25 +48,28 @@ public static class Log
     /// </summary>
     public static void Info(System.Text.StringBuilder text)
     {
-        if (Message != null) { Write(LogLevel.Info, text.ToString()); return; }
-        if (ToConsole && LogLevel.Info >= ConsoleLevel)
+        var s = S;
+        if (s?.message != null) { Write(LogLevel.Info, text.ToString()); return; }
+        if ((s?.toConsole ?? true) && LogLevel.Info >= (s?.consoleLevel ?? LogLevel.Info))
         {
             var o = Console.Out;
             foreach (var chunk in text.GetChunks()) o.Write(chunk.Span);
             o.WriteLine();
         }
-        lock (s_lock)
+        if (s == null) return;
+        lock (s.fileLock)
         {
-            if (s_file == null) return;
+            if (s.file == null) return;
             try
             {
-                WriteStamp();
-                foreach (var chunk in text.GetChunks()) s_file.Write(chunk.Span);
-                s_file.WriteLine();
+                WriteStamp(s.file);
+                foreach (var chunk in text.GetChunks()) s.file.Write(chunk.Span);
+                s.file.WriteLine();
             }
-            catch (IOException) { CloseFile(); }
+            catch (IOException) { CloseFile(s); }
         }
     }
+
     public static void Warning(string text) => Write(LogLevel.Warning, text);
     public static void Error(string text) => Write(LogLevel.Error, text);
 
@@ -58,58 +77,65 @@ public static class Log
     public static void Exception(Exception e, string context = null) =>
         Write(LogLevel.Error, (context == null ? "" : context + ": ") + e);
 
-    public static void ResetCounts() => ErrorCount = 0;
+    public static void ResetCounts()
+    {
+        var s = S;
+        if (s != null) s.errorCount = 0;
+    }
 
     public static void Write(LogLevel level, string text)
     {
         text ??= "";
-        if (level == LogLevel.Error) ErrorCount++;
+        var s = S;
+        if (level == LogLevel.Error && s != null) s.errorCount++;
         string tag = level switch { LogLevel.Error => "[error] ", LogLevel.Warning => "[warn] ", _ => "" };
         // Written in pieces: a line makes no string of its own.
-        if (ToConsole && level >= ConsoleLevel)
+        if ((s?.toConsole ?? true) && level >= (s?.consoleLevel ?? LogLevel.Info))
         {
             var o = level == LogLevel.Error ? Console.Error : Console.Out;
             o.Write(tag);
             o.WriteLine(text);
         }
-        lock (s_lock)
+        if (s == null) return;
+        lock (s.fileLock)
         {
-            if (s_file != null)
+            if (s.file != null)
             {
                 try
                 {
-                    WriteStamp();
-                    s_file.Write(tag);
-                    s_file.WriteLine(text);
+                    WriteStamp(s.file);
+                    s.file.Write(tag);
+                    s.file.WriteLine(text);
                 }
-                catch (IOException) { CloseFile(); }
+                catch (IOException) { CloseFile(s); }
             }
         }
-        Message?.Invoke(level, text);
+        s.message?.Invoke(level, text);
     }
 
-    static void WriteStamp()
+    static void WriteStamp(StreamWriter file)
     {
         Span<char> stamp = stackalloc char[16];
         DateTime.UtcNow.TryFormat(stamp, out int n, "HH:mm:ss.fff ", System.Globalization.CultureInfo.InvariantCulture);
-        s_file.Write(stamp[..n]);
+        file.Write(stamp[..n]);
     }
 
-    /// <summary>Start writing to <paramref name="path"/>; the previous log is kept as ".1".</summary>
+    /// <summary>Start writing the running engine's log to <paramref name="path"/>; the previous log is kept as ".1".</summary>
     public static void OpenFile(string path)
     {
-        lock (s_lock)
+        var s = Runtime.Running.log;
+        lock (s.fileLock)
         {
-            CloseFile();
+            CloseFile(s);
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(path)!);
                 if (File.Exists(path)) File.Move(path, path + ".1", true);
-                s_file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+                s.file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                s_file = null;
+                s.file = null;
                 Console.Error.WriteLine($"[warn] cannot open log file {path}: {e.Message}");
             }
         }
@@ -117,10 +143,13 @@ public static class Log
 
     public static void CloseFile()
     {
-        lock (s_lock)
-        {
-            try { s_file?.Dispose(); } catch (IOException) { }
-            s_file = null;
-        }
+        var s = S;
+        if (s != null) lock (s.fileLock) CloseFile(s);
+    }
+
+    static void CloseFile(State s)
+    {
+        try { s.file?.Dispose(); } catch (IOException) { }
+        s.file = null;
     }
 }

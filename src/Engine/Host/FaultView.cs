@@ -14,8 +14,21 @@ namespace Fenwold.Engine;
 /// </summary>
 internal static class FaultView
 {
-    static RFont s_font;
-    static bool s_fontTried, s_fontLoaded;
+    /// <summary>What FaultView keeps for one running engine (<see cref="EngineInstance"/>); the names below read it.</summary>
+    internal sealed class State
+    {
+        public RFont font;
+        public bool fontTried, fontLoaded;
+        public string noticeShown;
+        public double noticeSince;
+        public bool noticeClosed;
+    }
+
+    static State S => Runtime.Running.faultView;
+
+    static ref RFont s_font => ref S.font;
+    static ref bool s_fontTried => ref S.fontTried;
+    static ref bool s_fontLoaded => ref S.fontLoaded;
 
     static readonly RColor Backdrop = new(16, 20, 34, 235);
     static readonly RColor Card = new(250, 247, 240, 255);
@@ -80,9 +93,9 @@ internal static class FaultView
                Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.Escape);
     }
 
-    static string s_noticeShown;
-    static double s_noticeSince;
-    static bool s_noticeClosed;
+    static ref string s_noticeShown => ref S.noticeShown;
+    static ref double s_noticeSince => ref S.noticeSince;
+    static ref bool s_noticeClosed => ref S.noticeClosed;
 
     /// <summary>Tells the player <paramref name="message"/> in a banner at the top while the game goes on; a click on it, or half a minute, puts it away.</summary>
     public static void DrawNotice(int w, int h, string message)

@@ -94,14 +94,15 @@ public sealed partial class WindowHost
         _seenSince = _openedAt = _clock.Now;
         Application.quitting += StoreGeometry;
         // Logging out or Ctrl+C in a terminal quits as the close button does: progress and window written.
+        // The signal comes on a thread of its own: the engine to stop is this window's.
+        var engine = Runtime.Current;
+        Action<PosixSignalContext> onSignal = c =>
+        {
+            c.Cancel = true;
+            engine.application.QuitRequested = true;
+        };
         _signals = new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGHUP }
-            .Select(sig => PosixSignalRegistration.Create(sig, OnSignal)).ToArray();
-    }
-
-    static void OnSignal(PosixSignalContext c)
-    {
-        c.Cancel = true;
-        Application.Quit();
+            .Select(sig => PosixSignalRegistration.Create(sig, onSignal)).ToArray();
     }
 
     void CloseHabits()

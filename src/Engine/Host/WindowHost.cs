@@ -48,14 +48,19 @@ public sealed partial class WindowHost : Host
     public IInputSource InputOverride;
     public override bool IsHeadless => false;
 
-    /// <summary>Raised after the window exists (drawing layers create GPU resources then).</summary>
-    public static event Action WindowOpened;
+    // The running engine's window, if its host is one: the static names below are about it.
+    static WindowHost Current => Runtime.Current?.Host as WindowHost;
+    Action _windowOpened, _windowClosing;
+    Func<bool> _hasRenderer = static () => false;
 
-    /// <summary>Raised before the window closes (drawing layers free GPU resources).</summary>
-    public static event Action WindowClosing;
+    /// <summary>Raised after the running engine's window exists (drawing layers create GPU resources then).</summary>
+    public static event Action WindowOpened { add { if (Current is { } w) w._windowOpened += value; } remove { if (Current is { } w) w._windowOpened -= value; } }
 
-    /// <summary>True while the window exists.</summary>
-    public static bool IsWindowOpen { get; private set; }
+    /// <summary>Raised before the running engine's window closes (drawing layers free GPU resources).</summary>
+    public static event Action WindowClosing { add { if (Current is { } w) w._windowClosing += value; } remove { if (Current is { } w) w._windowClosing -= value; } }
+
+    /// <summary>True while the running engine's window exists.</summary>
+    public static bool IsWindowOpen => Current is { _open: true };
 
     internal override void OnStarted()
     {
@@ -78,12 +83,11 @@ public sealed partial class WindowHost : Host
         Raylib.SetExitKey(KeyboardKey.Null);
         MouseButtonHook.Install();
         _open = true;
-        IsWindowOpen = true;
         OpenHabits();
         Haptics.Motor = RaylibRumble.Play;
         _input.Height = Height;
         ApplyFps();
-        try { WindowOpened?.Invoke(); }
+        try { _windowOpened?.Invoke(); }
         catch (Exception e) { Log.Exception(e, "WindowOpened"); }
     }
 
@@ -94,7 +98,7 @@ public sealed partial class WindowHost : Host
     internal override void OnShutdown()
     {
         if (!_open) return;
-        try { WindowClosing?.Invoke(); }
+        try { _windowClosing?.Invoke(); }
         catch (Exception e) { Log.Exception(e, "WindowClosing"); }
         FaultView.Unload();
         MouseButtonHook.Uninstall();
@@ -102,7 +106,6 @@ public sealed partial class WindowHost : Host
         Raylib.CloseWindow();
         CloseHabits();
         _open = false;
-        IsWindowOpen = false;
     }
 
     void ApplyFps()
@@ -179,7 +182,7 @@ public sealed partial class WindowHost : Host
         }
         else
         {
-            if (!HasRenderer()) PlaceholderView.Draw(Width, Height);
+            if (!_hasRenderer()) PlaceholderView.Draw(Width, Height);
             Runtime.Loop.RenderSystems();
             if (Application.notice != null) FaultView.DrawNotice(Width, Height, Application.notice);
         }
@@ -188,8 +191,12 @@ public sealed partial class WindowHost : Host
         Raylib.EndDrawing();
     }
 
-    /// <summary>Set by the drawing layer once it draws the scene itself.</summary>
-    public static Func<bool> HasRenderer = () => false;
+    /// <summary>Set by the drawing layer once it draws the scene itself (the running engine's window).</summary>
+    public static Func<bool> HasRenderer
+    {
+        get => Current?._hasRenderer ?? (static () => false);
+        set { if (Current is { } w) w._hasRenderer = value ?? (static () => false); }
+    }
 
     static void SaveScreenshot(string path)
     {

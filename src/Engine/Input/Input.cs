@@ -47,20 +47,38 @@ public interface IInputSource
 /// </summary>
 public static class Input
 {
+    /// <summary>What Input keeps for one running engine (<see cref="EngineInstance"/>).</summary>
+    internal sealed class State
+    {
+        public readonly Buttons device = new(), cur = new(), prev = new();
+        public readonly bool[] keyChanged = new bool[KeyCount], buttonChanged = new bool[ButtonCount], padChanged = new bool[PadButtonCount];
+        public readonly InputFrame frame = new();
+        public readonly List<InputEvent> pending = new(), events = new();
+        public readonly List<char> typed = new();
+        public Vector2 scroll;
+        public bool canceled;
+        public Touch touch;
+        public bool hasTouch;
+        public Vector2 lastPos;
+        public bool enabled = true;
+    }
+
+    static State S => Runtime.Running.input;
+
     const int KeyCount = 400, ButtonCount = 3, PadButtonCount = 12;
 
     /// <summary>Waiting events past this many are taken all at once (a stalled frame must not build a backlog).</summary>
     public const int MaxBacklog = 64;
 
     /// <summary>Buttons, keys and stick at one moment.</summary>
-    sealed class State
+    internal sealed class Buttons
     {
         public readonly bool[] keys = new bool[KeyCount];
         public readonly bool[] buttons = new bool[ButtonCount];
         public readonly bool[] pad = new bool[PadButtonCount];
         public Vector2 position, stick;
 
-        public void CopyFrom(State s)
+        public void CopyFrom(Buttons s)
         {
             Array.Copy(s.keys, keys, KeyCount);
             Array.Copy(s.buttons, buttons, ButtonCount);
@@ -79,64 +97,53 @@ public static class Input
     }
 
     // The devices as the events taken so far leave them; what readers see this frame and last frame.
-    static readonly State s_device = new(), s_cur = new(), s_prev = new();
-    static readonly bool[] s_keyChanged = new bool[KeyCount], s_buttonChanged = new bool[ButtonCount], s_padChanged = new bool[PadButtonCount];
-    static readonly InputFrame s_frame = new();
-    static readonly List<InputEvent> s_pending = new(), s_events = new();
-    static readonly List<char> s_typed = new();
-    static Vector2 s_scroll;
-    static bool s_canceled;
-    static Touch s_touch;
-    static bool s_hasTouch;
-    static Vector2 s_lastPos;
-    static bool s_enabled = true;
 
-    public static int touchCount => s_hasTouch ? 1 : 0;
+    public static int touchCount => S.hasTouch ? 1 : 0;
 
     public static Touch GetTouch(int index)
     {
-        if (index != 0 || !s_hasTouch) throw new ArgumentOutOfRangeException(nameof(index), $"touch {index} does not exist (touchCount is {touchCount})");
-        return s_touch;
+        if (index != 0 || !S.hasTouch) throw new ArgumentOutOfRangeException(nameof(index), $"touch {index} does not exist (touchCount is {touchCount})");
+        return S.touch;
     }
 
     public static bool touchSupported => true;
 
     /// <summary>Pointer position (x, y, 0) in pixels from the bottom-left corner.</summary>
-    public static Vector3 mousePosition => new(s_cur.position, 0);
+    public static Vector3 mousePosition => new(S.cur.position, 0);
 
     public static bool mousePresent => true;
 
-    public static Vector2 mouseScrollDelta => s_scroll;
+    public static Vector2 mouseScrollDelta => S.scroll;
 
-    public static bool GetMouseButton(int button) => (uint)button < ButtonCount && s_cur.buttons[button];
-    public static bool GetMouseButtonDown(int button) => (uint)button < ButtonCount && s_cur.buttons[button] && !s_prev.buttons[button];
-    public static bool GetMouseButtonUp(int button) => (uint)button < ButtonCount && !s_cur.buttons[button] && s_prev.buttons[button];
+    public static bool GetMouseButton(int button) => (uint)button < ButtonCount && S.cur.buttons[button];
+    public static bool GetMouseButtonDown(int button) => (uint)button < ButtonCount && S.cur.buttons[button] && !S.prev.buttons[button];
+    public static bool GetMouseButtonUp(int button) => (uint)button < ButtonCount && !S.cur.buttons[button] && S.prev.buttons[button];
 
-    public static bool GetKey(Key k) => (uint)k < KeyCount && s_cur.keys[(int)k];
-    public static bool GetKeyDown(Key k) => (uint)k < KeyCount && s_cur.keys[(int)k] && !s_prev.keys[(int)k];
-    public static bool GetKeyUp(Key k) => (uint)k < KeyCount && !s_cur.keys[(int)k] && s_prev.keys[(int)k];
+    public static bool GetKey(Key k) => (uint)k < KeyCount && S.cur.keys[(int)k];
+    public static bool GetKeyDown(Key k) => (uint)k < KeyCount && S.cur.keys[(int)k] && !S.prev.keys[(int)k];
+    public static bool GetKeyUp(Key k) => (uint)k < KeyCount && !S.cur.keys[(int)k] && S.prev.keys[(int)k];
 
-    public static bool GetPadButton(PadButton b) => (uint)b < PadButtonCount && s_cur.pad[(int)b];
-    public static bool GetPadButtonDown(PadButton b) => (uint)b < PadButtonCount && s_cur.pad[(int)b] && !s_prev.pad[(int)b];
-    public static bool GetPadButtonUp(PadButton b) => (uint)b < PadButtonCount && !s_cur.pad[(int)b] && s_prev.pad[(int)b];
+    public static bool GetPadButton(PadButton b) => (uint)b < PadButtonCount && S.cur.pad[(int)b];
+    public static bool GetPadButtonDown(PadButton b) => (uint)b < PadButtonCount && S.cur.pad[(int)b] && !S.prev.pad[(int)b];
+    public static bool GetPadButtonUp(PadButton b) => (uint)b < PadButtonCount && !S.cur.pad[(int)b] && S.prev.pad[(int)b];
 
     /// <summary>The gamepad's left stick, each axis −1…1, y up, as the pad reports it (no dead zone).</summary>
-    public static Vector2 padStick => s_cur.stick;
+    public static Vector2 padStick => S.cur.stick;
 
     /// <summary>Characters typed this frame.</summary>
-    public static IReadOnlyList<char> inputString => s_typed;
+    public static IReadOnlyList<char> inputString => S.typed;
 
     /// <summary>
     /// The events that took effect this frame, in order (index it with a for loop: a foreach over
     /// the interface allocates). Empty while input is switched off or consumed.
     /// </summary>
-    public static IReadOnlyList<InputEvent> events => s_events;
+    public static IReadOnlyList<InputEvent> events => S.events;
 
     /// <summary>Switch all pointer, key and pad input off (reads as nothing pressed).</summary>
     public static bool enabled
     {
-        get => s_enabled;
-        set => s_enabled = value;
+        get => S.enabled;
+        set => S.enabled = value;
     }
 
     /// <summary>
@@ -146,29 +153,29 @@ public static class Input
     /// </summary>
     public static void Consume()
     {
-        s_cur.Release();
-        s_typed.Clear();
-        s_events.Clear();
-        s_scroll = Vector2.Zero;
-        s_hasTouch = false;
+        S.cur.Release();
+        S.typed.Clear();
+        S.events.Clear();
+        S.scroll = Vector2.Zero;
+        S.hasTouch = false;
     }
 
     /// <summary>Takes this frame's events from the host and derives the touch phases.</summary>
     internal static void BeginFrame(IInputSource source, float dt)
     {
-        s_prev.CopyFrom(s_cur);
-        s_frame.events.Clear();
-        source?.Sample(s_frame);
-        s_pending.AddRange(s_frame.events);
+        S.prev.CopyFrom(S.cur);
+        S.frame.events.Clear();
+        source?.Sample(S.frame);
+        S.pending.AddRange(S.frame.events);
         TakeEvents();
-        if (s_enabled) s_cur.CopyFrom(s_device);
+        if (S.enabled) S.cur.CopyFrom(S.device);
         else
         {
-            s_cur.Release();
-            s_cur.position = s_device.position;
-            s_typed.Clear();
-            s_events.Clear();
-            s_scroll = Vector2.Zero;
+            S.cur.Release();
+            S.cur.position = S.device.position;
+            S.typed.Clear();
+            S.events.Clear();
+            S.scroll = Vector2.Zero;
         }
         UpdateTouch(dt);
     }
@@ -177,28 +184,28 @@ public static class Input
 
     static void TakeEvents()
     {
-        s_events.Clear();
-        s_typed.Clear();
-        s_scroll = Vector2.Zero;
-        s_canceled = false;
-        Array.Clear(s_keyChanged);
-        Array.Clear(s_buttonChanged);
-        Array.Clear(s_padChanged);
-        int i = 0, n = s_pending.Count;
+        S.events.Clear();
+        S.typed.Clear();
+        S.scroll = Vector2.Zero;
+        S.canceled = false;
+        Array.Clear(S.keyChanged);
+        Array.Clear(S.buttonChanged);
+        Array.Clear(S.padChanged);
+        int i = 0, n = S.pending.Count;
         for (; i < n; i++)
         {
-            if (!Apply(s_pending[i], false)) break;
-            s_events.Add(s_pending[i]);
+            if (!Apply(S.pending[i], false)) break;
+            S.events.Add(S.pending[i]);
         }
         if (n - i > MaxBacklog)
-            for (; i < n; i++) { Apply(s_pending[i], true); s_events.Add(s_pending[i]); }
-        s_pending.RemoveRange(0, i);
+            for (; i < n; i++) { Apply(S.pending[i], true); S.events.Add(S.pending[i]); }
+        S.pending.RemoveRange(0, i);
     }
 
     // Applies one event to the devices; false (and nothing changed) when it must wait for the next frame.
     static bool Apply(in InputEvent e, bool force)
     {
-        var d = s_device;
+        var d = S.device;
         switch (e.Kind)
         {
             case InputEventKind.PointerDown:
@@ -208,33 +215,33 @@ public static class Input
                 if ((uint)b >= ButtonCount) return true;
                 bool down = e.Kind == InputEventKind.PointerDown;
                 if (d.buttons[b] == down) goto case InputEventKind.PointerMove; // nothing changes but where it is
-                if (s_buttonChanged[b] && !force) return false;
+                if (S.buttonChanged[b] && !force) return false;
                 d.buttons[b] = down;
-                s_buttonChanged[b] = true;
+                S.buttonChanged[b] = true;
                 d.position = e.Position;
                 return true;
             }
             case InputEventKind.PointerMove:
-                if (s_buttonChanged[0] && !force) return false;
+                if (S.buttonChanged[0] && !force) return false;
                 d.position = e.Position;
                 return true;
             case InputEventKind.PointerCancel:
-                s_canceled = true;
+                S.canceled = true;
                 return true;
             case InputEventKind.Scroll:
-                s_scroll += e.Position;
+                S.scroll += e.Position;
                 return true;
             case InputEventKind.KeyDown:
             case InputEventKind.KeyUp:
-                return Toggle(d.keys, s_keyChanged, e.Code, e.Kind == InputEventKind.KeyDown, force);
+                return Toggle(d.keys, S.keyChanged, e.Code, e.Kind == InputEventKind.KeyDown, force);
             case InputEventKind.PadDown:
             case InputEventKind.PadUp:
-                return Toggle(d.pad, s_padChanged, e.Code, e.Kind == InputEventKind.PadDown, force);
+                return Toggle(d.pad, S.padChanged, e.Code, e.Kind == InputEventKind.PadDown, force);
             case InputEventKind.PadStick:
                 d.stick = e.Position;
                 return true;
             case InputEventKind.Char:
-                s_typed.Add((char)e.Code);
+                S.typed.Add((char)e.Code);
                 return true;
             default:
                 return true;
@@ -254,44 +261,30 @@ public static class Input
 
     static void UpdateTouch(float dt)
     {
-        bool down = s_cur.buttons[0], was = s_prev.buttons[0];
-        Vector2 pos = s_cur.position;
+        bool down = S.cur.buttons[0], was = S.prev.buttons[0];
+        Vector2 pos = S.cur.position;
         if (down && !was)
         {
-            s_hasTouch = true;
-            s_touch = new Touch { fingerId = 0, position = pos, deltaPosition = Vector2.Zero, deltaTime = dt, phase = TouchPhase.Began, tapCount = 1 };
+            S.hasTouch = true;
+            S.touch = new Touch { fingerId = 0, position = pos, deltaPosition = Vector2.Zero, deltaTime = dt, phase = TouchPhase.Began, tapCount = 1 };
         }
         else if (down)
         {
-            Vector2 d = pos - s_lastPos;
-            s_touch.position = pos;
-            s_touch.deltaPosition = d;
-            s_touch.deltaTime = dt;
-            s_touch.phase = s_canceled ? TouchPhase.Canceled : d == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved;
+            Vector2 d = pos - S.lastPos;
+            S.touch.position = pos;
+            S.touch.deltaPosition = d;
+            S.touch.deltaTime = dt;
+            S.touch.phase = S.canceled ? TouchPhase.Canceled : d == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved;
         }
         else if (was)
         {
-            s_hasTouch = true;
-            s_touch.deltaPosition = pos - s_lastPos;
-            s_touch.position = pos;
-            s_touch.deltaTime = dt;
-            s_touch.phase = TouchPhase.Ended;
+            S.hasTouch = true;
+            S.touch.deltaPosition = pos - S.lastPos;
+            S.touch.position = pos;
+            S.touch.deltaTime = dt;
+            S.touch.phase = TouchPhase.Ended;
         }
-        else s_hasTouch = false;
-        s_lastPos = pos;
-    }
-
-    internal static void Reset()
-    {
-        s_device.Release(); s_cur.Release(); s_prev.Release();
-        s_device.position = s_cur.position = s_prev.position = Vector2.Zero;
-        s_pending.Clear();
-        s_events.Clear();
-        s_typed.Clear();
-        s_scroll = Vector2.Zero;
-        s_canceled = false;
-        s_hasTouch = false;
-        s_lastPos = Vector2.Zero;
-        s_enabled = true;
+        else S.hasTouch = false;
+        S.lastPos = pos;
     }
 }

@@ -10,8 +10,19 @@ namespace Fenwold.Engine;
 /// </summary>
 public static class LoopProfile
 {
+    /// <summary>What LoopProfile keeps for one running engine (<see cref="EngineInstance"/>); the names below read it.</summary>
+    internal sealed class State
+    {
+        public bool Enabled;
+        public readonly Dictionary<string, Totals> parts = new(64);
+        public readonly Dictionary<(Type, int), Totals> behaviours = new(256);
+        public readonly Dictionary<(Type, int), string> names = new(256);
+    }
+
+    static State S => Runtime.Running.profile;
+
     /// <summary>Time the loop's parts from now on.</summary>
-    public static bool Enabled;
+    public static ref bool Enabled => ref S.Enabled;
 
     /// <summary>Where a part began: clock and allocation counter; <see cref="on"/> false while profiling is off.</summary>
     internal readonly struct Mark
@@ -21,14 +32,14 @@ public static class LoopProfile
         public Mark(long ticks, long bytes) { this.ticks = ticks; this.bytes = bytes; on = true; }
     }
 
-    struct Totals
+    internal struct Totals
     {
         public long ticks, bytes;
     }
 
-    static readonly Dictionary<string, Totals> s_parts = new(64);
-    static readonly Dictionary<(Type, int), Totals> s_behaviours = new(256);
-    static readonly Dictionary<(Type, int), string> s_names = new(256);
+    static Dictionary<string, Totals> s_parts => S.parts;
+    static Dictionary<(Type, int), Totals> s_behaviours => S.behaviours;
+    static Dictionary<(Type, int), string> s_names => S.names;
 
     internal static Mark Begin() => Enabled ? new Mark(Stopwatch.GetTimestamp(), GC.GetAllocatedBytesForCurrentThread()) : default;
 

@@ -23,13 +23,26 @@ public sealed class Coroutine : YieldInstruction
 /// </summary>
 internal static class Routines
 {
+    /// <summary>What Routines keeps for one running engine (<see cref="EngineInstance"/>).</summary>
+    internal sealed class State
+    {
+        public readonly List<Coroutine> frame = new(64);
+        public readonly List<Coroutine> endOfFrame = new(16);
+        public readonly List<Coroutine> fixedSteps = new(16);
+    }
+
+    static State S => Runtime.Running.routines;
+
     internal enum Wait { Frame, Seconds, Realtime, Custom, Routine, EndOfFrame, Fixed }
 
-    static readonly List<Coroutine> s_frame = new(64);
-    static readonly List<Coroutine> s_endOfFrame = new(16);
-    static readonly List<Coroutine> s_fixed = new(16);
-
-    internal static int Count => s_frame.Count + s_endOfFrame.Count + s_fixed.Count;
+    internal static int Count
+    {
+        get
+        {
+            var s = S;
+            return s.frame.Count + s.endOfFrame.Count + s.fixedSteps.Count;
+        }
+    }
 
     internal static Coroutine Start(Behaviour owner, IEnumerator routine)
     {
@@ -49,9 +62,9 @@ internal static class Routines
 
     static List<Coroutine> ListFor(Wait w) => w switch
     {
-        Wait.EndOfFrame => s_endOfFrame,
-        Wait.Fixed => s_fixed,
-        _ => s_frame,
+        Wait.EndOfFrame => S.endOfFrame,
+        Wait.Fixed => S.fixedSteps,
+        _ => S.frame,
     };
 
     internal static void Stop(Coroutine co)
@@ -123,9 +136,9 @@ internal static class Routines
         _ => true,
     };
 
-    internal static void RunFrame() => Run(s_frame);
-    internal static void RunEndOfFrame() => Run(s_endOfFrame);
-    internal static void RunFixed() => Run(s_fixed);
+    internal static void RunFrame() => Run(S.frame);
+    internal static void RunEndOfFrame() => Run(S.endOfFrame);
+    internal static void RunFixed() => Run(S.fixedSteps);
 
     static void Run(List<Coroutine> list)
     {
@@ -151,12 +164,5 @@ internal static class Routines
             }
         }
         if (holes) list.RemoveAll(c => c == null);
-    }
-
-    internal static void Reset()
-    {
-        s_frame.Clear();
-        s_endOfFrame.Clear();
-        s_fixed.Clear();
     }
 }

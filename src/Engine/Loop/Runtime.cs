@@ -14,56 +14,87 @@ public sealed class RuntimeOptions
 
     /// <summary>Seed of <see cref="Rand"/>.</summary>
     public int Seed = 12345;
+
+    /// <summary>Echo the log to the console, from <see cref="ConsoleLevel"/> up.</summary>
+    public bool LogToConsole = true;
+    public LogLevel ConsoleLevel = LogLevel.Info;
+
+    /// <summary>Hears every log line from the start on (tests keep the lines of their own engine).</summary>
+    public Action<LogLevel, string> LogListener;
 }
 
 /// <summary>
-/// Starts and stops the engine. <see cref="Start"/> wires the host's clock, the data folder, the
+/// Starts and stops the engine. <see cref="Start"/> makes one <see cref="EngineInstance"/>, the
+/// engine of the calling thread from then on, and wires the host's clock, the data folder, the
 /// log, the preferences store, the resources and the systems (in the order of
-/// <see cref="Schedule"/>); <see cref="Shutdown"/> undoes all of it, so tests can start a
-/// fresh engine in the same process.
+/// <see cref="Schedule"/>); <see cref="Shutdown"/> stops it and drops it, so the next engine
+/// starts from nothing. The static names the game uses reach the state of <see cref="Current"/>.
 /// </summary>
 public static class Runtime
 {
     public const string AssetsEnvVar = "FENWOLD_ASSETS_DIR";
 
-    public static GameLoop Loop { get; private set; }
-    public static Host Host { get; private set; }
-    public static bool IsRunning => Loop != null;
+    // The one pointer the static names follow: the engine started on this thread, read first
+    // (it is the fast path, and the game thread always has it), else the engine of the async flow
+    // that started this thread or task (a request's continuation posting its result). Each test
+    // starts its own engine on its own thread, so engines never see each other's state.
+    [ThreadStatic] static EngineInstance t_current;
+    static readonly AsyncLocal<EngineInstance> s_flow = new();
 
-    /// <summary>Raised by <see cref="Shutdown"/> after the scene is gone: the game clears its statics here.</summary>
-    public static event Action Resetting;
+    /// <summary>The engine running on this thread (or in the async flow that started it), or null.</summary>
+    public static EngineInstance Current => t_current ?? s_flow.Value;
 
-    /// <summary>Raised by <see cref="Start"/> after the systems are installed (game-side systems and hooks).</summary>
-    public static event Action Started;
+    /// <summary>The current engine; throws when there is none.</summary>
+    internal static EngineInstance Running => t_current ?? s_flow.Value ?? throw new InvalidOperationException(
+        "no engine runs on this thread: start one with Runtime.Start(host) before using the scene, clocks, input or stores");
+
+    public static GameLoop Loop => Current?.Loop;
+    public static Host Host => Current?.Host;
+    public static bool IsRunning => Current != null;
+
+    /// <summary>
+    /// The game's own state for the current engine's run: one object of <typeparamref name="T"/>,
+    /// made on first use and dropped with the engine. A game keeps there what must start afresh
+    /// each run (its managers, its counters, its scratch lists), in one place, instead of
+    /// clearing statics when the engine stops.
+    /// </summary>
+    public static T Session<T>() where T : class, new()
+    {
+        var e = Running;
+        if (e.session is T t) return t;
+        if (e.session != null) throw new InvalidOperationException($"this engine's session is a {e.session.GetType().Name}, not a {typeof(T).Name}");
+        var made = new T();
+        e.session ??= made;
+        return (T)e.session;
+    }
 
     public static void Start(Host host, RuntimeOptions options = null)
     {
-        if (Loop != null) throw new InvalidOperationException("the engine is already running; call Runtime.Shutdown first");
+        if (t_current != null) throw new InvalidOperationException("the engine is already running; call Runtime.Shutdown first");
         options ??= new RuntimeOptions();
-        Host = host;
-        Time.Reset();
+        var engine = new EngineInstance(host);
+        t_current = engine;
+        s_flow.Value = engine;
         Time.Clock = host.Clock;
         Rand.InitState(options.Seed);
         Application.isHeadless = host.IsHeadless;
         Screen.width = host.Width;
         Screen.height = host.Height;
+        Log.ToConsole = options.LogToConsole;
+        Log.ConsoleLevel = options.ConsoleLevel;
+        if (options.LogListener != null) Log.Message += options.LogListener;
 
-        string fault = OpenDataFolder(options);
-
+        string fault = OpenDataFolder(engine, options);
 
         string assets = options.AssetsDir ?? FindAssets();
         Application.dataPath = assets;
         Resources.Init(Path.Combine(assets, "Resources"));
 
         EngineTypes.Register();
-        Loop = new GameLoop(Schedule.Systems(host));
+        engine.Loop = new GameLoop(Schedule.Systems(host));
         host.OnStarted();
         if (fault != null) Application.Fail(fault);
-        try { Started?.Invoke(); }
-        catch (Exception e) { Log.Exception(e, "Runtime.Started"); }
     }
-
-    static DataFolderLock s_folderLock;
 
     /// <summary>
     /// Finds, creates and locks the data folder, then opens the log and the store in it. Returns
@@ -71,7 +102,7 @@ public static class Runtime
     /// holds, nothing is read or written there (the store stays in memory) and the game does
     /// not start, so it can never write over the other one's progress.
     /// </summary>
-    static string OpenDataFolder(RuntimeOptions options)
+    static string OpenDataFolder(EngineInstance engine, RuntimeOptions options)
     {
         // Empty while no folder is ours: the services then keep their files in memory.
         Application.persistentDataPath = "";
@@ -82,7 +113,7 @@ public static class Runtime
         {
             Console.Error.WriteLine($"[error] cannot create the data folder {data}: {e.Message}");
         }
-        s_folderLock = DataFolderLock.TryTake(data, out bool inUse);
+        engine.folderLock = DataFolderLock.TryTake(data, out bool inUse);
         if (inUse)
             return $"Fenwold is already running with the data folder {data}: only one copy at a time can keep your progress. " +
                    "Close the other one first (this copy did not start, so nothing of yours was touched).";
@@ -92,34 +123,27 @@ public static class Runtime
         return null;
     }
 
-    /// <summary>Stops the engine: quitting event, preferences written, scene destroyed, state cleared.</summary>
+    /// <summary>Stops the engine of this thread: quitting event, preferences written, scene destroyed, systems shut down; then the instance is dropped.</summary>
     public static void Shutdown()
     {
-        if (Loop == null) return;
-        Application.RaiseQuitting();
-        Prefs.Close();
-        SceneManager.Reset();
-        Loop.Shutdown();
-        Host?.OnShutdown();
-        Lifecycle.Reset();
-        Routines.Reset();
-        Resources.Reset();
-        Input.Reset();
-        Application.Reset();
-        QualitySettings.Reset();
-        Screen.Reset();
-        SystemInfo.Reset();
-        Layers.ResetNames();
-        Camera.ResetAll();
-        try { Resetting?.Invoke(); }
-        catch (Exception e) { Log.Exception(e, "Runtime.Resetting"); }
-        Time.Reset();
-        Loop = null;
-        Host = null;
-        Log.CloseFile();
-        // Last: another copy may take the folder (and rotate its log) only once this one let go of it.
-        s_folderLock?.Dispose();
-        s_folderLock = null;
+        var engine = t_current;
+        if (engine == null) return;
+        try
+        {
+            Application.RaiseQuitting();
+            Prefs.Close();
+            SceneManager.DestroyAll();
+            engine.Loop?.Shutdown();
+            engine.Host?.OnShutdown();
+            Log.CloseFile();
+        }
+        finally
+        {
+            t_current = null;
+            s_flow.Value = null;
+            // Last: another copy may take the folder (and rotate its log) only once this one let go of it.
+            engine.folderLock?.Dispose();
+        }
     }
 
     /// <summary>The folder that holds "Resources": $FENWOLD_ASSETS_DIR, "assets" next to the program, or the nearest "assets" up from it.</summary>

@@ -10,7 +10,7 @@ namespace Fenwold.Engine;
 /// of <see cref="Slots"/>; past half of that Jitter2 grows it back to its own size by itself,
 /// and never below it again, so <see cref="Trim"/> cuts it back once the crowd is gone.
 /// The table is internal to Jitter2 and reached by name; should a Jitter2 version not have it,
-/// nothing is done.
+/// nothing is done (<see cref="Available"/> says so; each physics world logs it once).
 /// </summary>
 internal static class PairTable
 {
@@ -24,7 +24,6 @@ internal static class PairTable
     static readonly FieldInfo s_slots = s_pairs?.FieldType.GetField("Slots", BindingFlags.Public | BindingFlags.Instance);
     // Rehashes the table into one of the given size; Jitter2's own growth goes through it.
     static readonly MethodInfo s_resize = s_pairs?.FieldType.GetMethod("Resize", BindingFlags.NonPublic | BindingFlags.Instance, null, new[] { typeof(int) }, null);
-    static bool s_logged;
 
     /// <summary>Whether this Jitter2 has the table, its slots and its resize by the expected names.</summary>
     public static bool Available => s_slots != null && s_slots.FieldType.IsArray && s_resize != null;
@@ -57,10 +56,5 @@ internal static class PairTable
         return true;
     }
 
-    static bool Missing()
-    {
-        if (!s_logged) Log.Info("physics: this Jitter2 has no pair table by the expected names; its broad phase keeps its own size");
-        s_logged = true;
-        return false;
-    }
+    static bool Missing() => false;
 }

@@ -10,11 +10,22 @@ namespace Fenwold.Engine;
 /// </summary>
 public static class Physics
 {
+    /// <summary>What Physics keeps for one running engine (<see cref="EngineInstance"/>); the names below read it.</summary>
+    internal sealed class State
+    {
+        public Vector3 gravity = DefaultGravity;
+        public readonly uint[] collides = NewMatrix();
+        public readonly List<RaycastHit> hits = new(16);
+        public bool queriesHitTriggers = true;
+    }
+
+    static State S => Runtime.Running.physics;
+
     public static readonly Vector3 DefaultGravity = new(0, -9.81f, 0);
 
-    static Vector3 s_gravity = DefaultGravity;
-    static readonly uint[] s_collides = NewMatrix();
-    static readonly List<RaycastHit> s_hits = new(16);
+    static ref Vector3 s_gravity => ref S.gravity;
+    static uint[] s_collides => S.collides;
+    static List<RaycastHit> s_hits => S.hits;
 
     /// <summary>Acceleration of every body that uses gravity, in m/s².</summary>
     public static Vector3 gravity
@@ -29,7 +40,7 @@ public static class Physics
     }
 
     /// <summary>Whether queries hit triggers when they do not say (<see cref="QueryTriggerInteraction.UseGlobal"/>).</summary>
-    public static bool queriesHitTriggers = true;
+    public static ref bool queriesHitTriggers => ref S.queriesHitTriggers;
 
     public const int AllLayers = -1;
     public const int DefaultRaycastLayers = ~(1 << 2); // everything but "Ignore Raycast"
@@ -190,10 +201,4 @@ public static class Physics
     public static int PairTableSlots => PhysicsWorld.Current?.world.DynamicTree.HashSetInfo.TotalSize ?? 0;
 
     /// <summary>Back to the defaults (engine shutdown).</summary>
-    internal static void Reset()
-    {
-        s_gravity = DefaultGravity;
-        queriesHitTriggers = true;
-        Array.Fill(s_collides, uint.MaxValue);
-    }
 }

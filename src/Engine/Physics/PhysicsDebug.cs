@@ -17,8 +17,17 @@ public struct WireLine
 /// </summary>
 public static class PhysicsDebug
 {
-    public static bool Enabled;
-    public static Key ToggleKey = Key.F3;
+    /// <summary>What PhysicsDebug keeps for one running engine (<see cref="EngineInstance"/>); the names below read it.</summary>
+    internal sealed class State
+    {
+        public bool Enabled;
+        public Key ToggleKey = Key.F3;
+    }
+
+    static State S => Runtime.Running.physicsDebug;
+
+    public static ref bool Enabled => ref S.Enabled;
+    public static ref Key ToggleKey => ref S.ToggleKey;
 
     public static readonly Color TriggerColor = new(0.30f, 0.95f, 0.40f);
     public static readonly Color StaticColor = new(0.75f, 0.75f, 0.75f);

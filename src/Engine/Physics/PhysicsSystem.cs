@@ -17,7 +17,5 @@ internal sealed class PhysicsSystem : EngineSystem
     public override void Shutdown()
     {
         _world.Dispose();
-        Physics.Reset();
-        PhysicsDebug.Enabled = false;
     }
 }

@@ -30,13 +30,13 @@ internal sealed partial class PhysicsWorld
     readonly SphereShape _querySphere = new(1f);
 
     // The filters below read the query's settings from here (queries run on the game thread, one at a time).
-    static int s_mask;
-    static bool s_hitTriggers;
-    static readonly DynamicTree.RayCastFilterPre s_rayPre = proxy => proxy is IColliderProxy x && Accepts(x.Link.collider);
+    int _mask;
+    bool _hitTriggers;
+    readonly DynamicTree.RayCastFilterPre _rayPre;
     static readonly DynamicTree.RayCastFilterPost s_rayPost = result => result.Normal.LengthSquared() > 0f;
 
-    static bool Accepts(Collider c) =>
-        (s_mask & (1 << c.gameObject.layer)) != 0 && (s_hitTriggers || !c._physics.appliedTrigger);
+    bool Accepts(Collider c) =>
+        (_mask & (1 << c.gameObject.layer)) != 0 && (_hitTriggers || !c._physics.appliedTrigger);
 
     /// <summary>The nearest hit along a ray. Shapes that contain the origin are not hit.</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int mask, bool hitTriggers, out RaycastHit hit)
@@ -46,11 +46,11 @@ internal sealed partial class PhysicsWorld
         float len = direction.Length();
         if (!(len > 1e-12f) || !(maxDistance > 0) || !IsFinite(origin)) return false;
         JVector o = origin, d = direction / len;
-        s_mask = mask;
-        s_hitTriggers = hitTriggers;
+        _mask = mask;
+        _hitTriggers = hitTriggers;
         bool found = float.IsPositiveInfinity(maxDistance)
-            ? world.DynamicTree.RayCast(o, d, s_rayPre, s_rayPost, out var proxy, out var normal, out float lambda)
-            : world.DynamicTree.RayCast(o, d, maxDistance, s_rayPre, s_rayPost, out proxy, out normal, out lambda);
+            ? world.DynamicTree.RayCast(o, d, _rayPre, s_rayPost, out var proxy, out var normal, out float lambda)
+            : world.DynamicTree.RayCast(o, d, maxDistance, _rayPre, s_rayPost, out proxy, out normal, out lambda);
         if (!found || proxy is not IColliderProxy x) return false;
         hit = new RaycastHit
         {
@@ -70,8 +70,8 @@ internal sealed partial class PhysicsWorld
         float len = direction.Length();
         if (!(len > 1e-12f) || !(maxDistance > 0) || !IsFinite(origin)) return;
         JVector o = origin, d = direction / len;
-        s_mask = mask;
-        s_hitTriggers = hitTriggers;
+        _mask = mask;
+        _hitTriggers = hitTriggers;
         _proxies.Clear();
         var sink = new ProxySink { list = _proxies };
         world.DynamicTree.Query(ref sink, in o, in d);
@@ -103,8 +103,8 @@ internal sealed partial class PhysicsWorld
         Flush();
         if (results == null || results.Length == 0 || !(radius >= 0) || !float.IsFinite(radius) || !IsFinite(center)) return 0;
         float r = MathF.Max(radius, ShapeDesc.MinExtent);
-        s_mask = mask;
-        s_hitTriggers = hitTriggers;
+        _mask = mask;
+        _hitTriggers = hitTriggers;
         var box = new JBoundingBox(center - new Vector3(r), center + new Vector3(r));
         _proxies.Clear();
         var sink = new ProxySink { list = _proxies };

@@ -15,7 +15,8 @@ namespace Fenwold.Engine;
 /// </summary>
 internal sealed partial class PhysicsWorld : IDisposable
 {
-    public static PhysicsWorld Current { get; private set; }
+    /// <summary>The running engine's world (<see cref="EngineInstance"/>), or null.</summary>
+    public static PhysicsWorld Current => Runtime.Current?.physicsWorld;
 
     internal readonly World world;
     internal readonly ContactTracker contacts;
@@ -40,8 +41,7 @@ internal sealed partial class PhysicsWorld : IDisposable
     /// <summary>Number of steps taken; the contact filter stamps what it sees with it.</summary>
     internal int StepIndex;
 
-    static readonly Action<Arbiter> s_onBegin = a => Current?.contacts.OnBegin(a);
-    static readonly Action<Arbiter> s_onEnd = a => Current?.contacts.OnEnd(a);
+    readonly Action<Arbiter> _onBegin, _onEnd;
 
     public PhysicsWorld()
     {
@@ -49,11 +49,16 @@ internal sealed partial class PhysicsWorld : IDisposable
         contacts = new ContactTracker(this);
         SeedStep();
         world.BroadPhaseFilter = new ContactFilter(contacts);
+        _onBegin = contacts.OnBegin;
+        _onEnd = contacts.OnEnd;
+        _rayPre = proxy => proxy is IColliderProxy x && Accepts(x.Link.collider);
         GameObject.LayerChanged += OnLayerChanged;
-        Current = this;
+        Runtime.Running.physicsWorld = this;
         SeedIslands();
         SeedTree();
         PairTable.Shrink(world);
+        if (!PairTable.Available) Log.Info("physics: this Jitter2 has no pair table by the expected names; its broad phase keeps its own size");
+        if (!JitterRoom.Available) Log.Info("physics: this Jitter2 has no body contact sets by the expected names; bodies grow them in play");
     }
 
     /// <summary>
@@ -96,22 +101,18 @@ internal sealed partial class PhysicsWorld : IDisposable
         world.Remove(body);
     }
 
-    static bool s_islandsSeeded;
-
     /// <summary>
-    /// Jitter2 keeps the islands of connected bodies in one pool for the whole process, and an
-    /// island's body set grows the first time it holds many bodies, as do the lists it searches
-    /// with when a connection breaks: a model whose joints came apart in play grew them (632 B
-    /// and more). The first world fills the pool with islands that have held a few dozen bodies
-    /// and grows the search lists, in a scratch world (about 20 ms, most of it compiling code the
-    /// level build would compile anyway): one long chain is cut in its middle (both
+    /// Jitter2 keeps pooled islands of connected bodies, and an island's body set grows the first
+    /// time it holds many bodies, as do the lists it searches with when a connection breaks (kept
+    /// per thread): a model whose joints came apart in play grew them (632 B and more). Every world
+    /// fills the pool with islands that have held a few dozen bodies and grows the search lists of
+    /// its thread, in a scratch world (the process's first takes about 20 ms, most of it compiling
+    /// code the level build would compile anyway): one long chain is cut in its middle (both
     /// halves are searched), then every chain is taken apart from its end, so that its large
     /// island goes back to the pool whole.
     /// </summary>
     static void SeedIslands()
     {
-        if (s_islandsSeeded) return;
-        s_islandsSeeded = true;
         const int chains = 96, links = 16;
         var w = new World();
         var made = new JBody[chains * links];
@@ -138,7 +139,8 @@ internal sealed partial class PhysicsWorld : IDisposable
     public void Dispose()
     {
         GameObject.LayerChanged -= OnLayerChanged;
-        if (Current == this) Current = null;
+        var e = Runtime.Current;
+        if (e != null && e.physicsWorld == this) e.physicsWorld = null;
         world.Dispose();
     }
 
@@ -263,8 +265,8 @@ internal sealed partial class PhysicsWorld : IDisposable
         var jb = NewBody();
         var l = new BodyLink(jb, rb) { depth = Depth(t) };
         rb._physics = l;
-        jb.BeginCollide += s_onBegin;
-        jb.EndCollide += s_onEnd;
+        jb.BeginCollide += _onBegin;
+        jb.EndCollide += _onEnd;
         ApplySettings(l);
         l.SetPose(t.position, t.rotation);
         l.appliedVersion = t.Version;

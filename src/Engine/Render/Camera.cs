@@ -22,7 +22,16 @@ public enum CameraClearFlags
 /// </summary>
 public class Camera : Behaviour
 {
-    static readonly List<Camera> s_all = new();
+    /// <summary>What Camera keeps for one running engine (<see cref="EngineInstance"/>); the names below read it.</summary>
+    internal sealed class State
+    {
+        public readonly List<Camera> all = new();
+        public Action<Camera> onPreRender;
+    }
+
+    static State S => Runtime.Running.cameras;
+
+    static List<Camera> s_all => S.all;
 
     /// <summary>Vertical field of view in degrees.</summary>
     public float fieldOfView = 60f;
@@ -42,7 +51,7 @@ public class Camera : Behaviour
     public CameraClearFlags clearFlags = CameraClearFlags.Skybox;
 
     /// <summary>Called for each camera before it draws (also headless, in the pre-render phase).</summary>
-    public static event Action<Camera> onPreRender;
+    public static event Action<Camera> onPreRender { add => S.onPreRender += value; remove => S.onPreRender -= value; }
 
     public static IReadOnlyList<Camera> allCameras => s_all;
 
@@ -68,12 +77,11 @@ public class Camera : Behaviour
     {
         for (int i = 0; i < s_all.Count; i++)
         {
-            try { onPreRender?.Invoke(s_all[i]); }
+            try { S.onPreRender?.Invoke(s_all[i]); }
             catch (Exception e) { Log.Exception(e, "Camera.onPreRender"); }
         }
     }
 
-    internal static void ResetAll() { s_all.Clear(); onPreRender = null; }
 
     /// <summary>Pixel size of what this camera draws into.</summary>
     public int pixelWidth => targetTexture != null ? targetTexture.width : Screen.width;

@@ -11,7 +11,15 @@ namespace Fenwold.Engine;
 /// </summary>
 public sealed class GizmoLines : Behaviour, IListed
 {
-    static readonly ActiveList<GizmoLines> s_active = new(4);
+    /// <summary>What GizmoLines keeps for one running engine (<see cref="EngineInstance"/>); the names below read it.</summary>
+    internal sealed class State
+    {
+        public readonly ActiveList<GizmoLines> active = new(4);
+    }
+
+    static State S => Runtime.Running.gizmos;
+
+    static ActiveList<GizmoLines> s_active => S.active;
 
     /// <summary>The segments to draw, in world space.</summary>
     public readonly List<WireLine> lines = new(256);
@@ -27,7 +35,6 @@ public sealed class GizmoLines : Behaviour, IListed
     protected override void OnEnable() => s_active.Add(this);
     protected override void OnDisable() => s_active.Remove(this);
 
-    internal static void ResetAll() => s_active.Clear();
 
     public void Clear() => lines.Clear();
 

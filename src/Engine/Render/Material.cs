@@ -10,7 +10,15 @@ namespace Fenwold.Engine;
 /// </summary>
 public sealed class Material : EngineObject
 {
-    static Material s_default;
+    /// <summary>What Material keeps for one running engine (<see cref="EngineInstance"/>); the names below read it.</summary>
+    internal sealed class State
+    {
+        public Material defaultMaterial;
+    }
+
+    static State S => Runtime.Running.materials;
+
+    static ref Material s_default => ref S.defaultMaterial;
 
     readonly PropertyTable _values = new();
     Shader _shader;

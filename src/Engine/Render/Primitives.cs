@@ -14,10 +14,18 @@ public enum PrimitiveType { Cube, Sphere, Capsule, Cylinder, Cone, Plane, Quad }
 /// </summary>
 public static class Primitives
 {
+    /// <summary>What Primitives keeps for one running engine (<see cref="EngineInstance"/>); the names below read it.</summary>
+    internal sealed class State
+    {
+        public readonly Dictionary<PrimitiveType, Mesh> shared = new();
+    }
+
+    static State S => Runtime.Running.primitives;
+
     /// <summary>Segments around the round shapes.</summary>
     public const int RoundSegments = 16;
 
-    static readonly Dictionary<PrimitiveType, Mesh> s_shared = new();
+    static Dictionary<PrimitiveType, Mesh> s_shared => S.shared;
 
     /// <summary>The shared mesh of a shape.</summary>
     public static Mesh Get(PrimitiveType type)

@@ -10,12 +10,8 @@ namespace Fenwold.Engine;
 /// </summary>
 internal static class RenderJson
 {
-    static bool s_done;
-
     public static void Register()
     {
-        if (s_done) return;
-        s_done = true;
         JsonValueReader.Register(typeof(Mesh), ReadMesh);
         JsonValueReader.Register(typeof(Material), ReadMaterialValue);
         JsonValueReader.Register(typeof(Gradient), ReadGradient);

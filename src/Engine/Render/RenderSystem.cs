@@ -9,7 +9,6 @@ namespace Fenwold.Engine;
 /// </summary>
 public sealed class RenderSystem : EngineSystem
 {
-    static RenderSystem s_current;
     static readonly Func<bool> s_hasRenderer = static () => Camera.allCameras.Count > 0;
 
     readonly SceneDrawer _drawer = new();
@@ -17,7 +16,6 @@ public sealed class RenderSystem : EngineSystem
     public RenderSystem()
     {
         RenderJson.Register();
-        s_current = this;
         // The window shows its placeholder only while no camera exists.
         WindowHost.HasRenderer = s_hasRenderer;
         WindowHost.WindowClosing += ReleaseGpu;
@@ -36,7 +34,7 @@ public sealed class RenderSystem : EngineSystem
     /// <summary>Draws one camera outside the frame's drawing (see <see cref="Camera.Render"/>).</summary>
     internal static bool RenderNow(Camera cam)
     {
-        var s = s_current;
+        var s = Runtime.Loop?.GetSystem<RenderSystem>();
         if (s == null || !WindowHost.IsWindowOpen || cam == null) return false;
         if (cam.targetTexture == null)
         {
@@ -63,11 +61,5 @@ public sealed class RenderSystem : EngineSystem
         _drawer.ForgetVisibility();
         WindowHost.WindowClosing -= ReleaseGpu;
         WindowHost.HasRenderer = static () => false;
-        if (s_current == this) s_current = null;
-        Renderer.ResetAll();
-        ParticleSystem.ResetAll();
-        TextMesh3D.ResetAll();
-        GizmoLines.ResetAll();
-        RenderSettings.Reset();
     }
 }

@@ -10,7 +10,15 @@ namespace Fenwold.Engine;
 /// </summary>
 public class RenderTarget : EngineObject, IDisposable
 {
-    static readonly List<RenderTarget> s_live = new();
+    /// <summary>What RenderTarget keeps for one running engine (<see cref="EngineInstance"/>); the names below read it.</summary>
+    internal sealed class State
+    {
+        public readonly List<RenderTarget> live = new();
+    }
+
+    static State S => Runtime.Running.renderTargets;
+
+    static List<RenderTarget> s_live => S.live;
 
     public readonly int width, height;
 

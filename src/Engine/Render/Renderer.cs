@@ -9,7 +9,15 @@ namespace Fenwold.Engine;
 /// </summary>
 public abstract class Renderer : Behaviour, IListed
 {
-    static readonly ActiveList<Renderer> s_active = new(256);
+    /// <summary>What Renderer keeps for one running engine (<see cref="EngineInstance"/>); the names below read it.</summary>
+    internal sealed class State
+    {
+        public readonly ActiveList<Renderer> active = new(256);
+    }
+
+    static State S => Runtime.Running.renderers;
+
+    static ActiveList<Renderer> s_active => S.active;
     static readonly Material[] s_none = Array.Empty<Material>();
 
     /// <summary>The materials, one per sub-mesh; shared with every renderer that names them.</summary>
@@ -155,5 +163,4 @@ public abstract class Renderer : Behaviour, IListed
         s_active.Remove(this);
     }
 
-    internal static void ResetAll() => s_active.Clear();
 }

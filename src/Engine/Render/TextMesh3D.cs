@@ -21,6 +21,14 @@ public enum LabelFacing
 /// </summary>
 public sealed class TextMesh3D : Behaviour, IListed
 {
+    /// <summary>What TextMesh3D keeps for one running engine (<see cref="EngineInstance"/>); the names below read it.</summary>
+    internal sealed class State
+    {
+        public readonly ActiveList<TextMesh3D> active = new(32);
+    }
+
+    static State S => Runtime.Running.labels;
+
     public string text = "";
     /// <summary>The font; none: <see cref="Font.Bold"/>.</summary>
     public Font font;
@@ -33,7 +41,7 @@ public sealed class TextMesh3D : Behaviour, IListed
     public TextAnchor anchor = TextAnchor.MiddleCenter;
     public LabelFacing facing = LabelFacing.CameraUpright;
 
-    static readonly ActiveList<TextMesh3D> s_active = new(32);
+    static ActiveList<TextMesh3D> s_active => S.active;
     int _listIndex = -1;
     int IListed.ListIndex { get => _listIndex; set => _listIndex = value; }
 
@@ -96,5 +104,4 @@ public sealed class TextMesh3D : Behaviour, IListed
         s_active.Remove(this);
     }
 
-    internal static void ResetAll() => s_active.Clear();
 }

@@ -7,6 +7,14 @@ namespace Fenwold.Engine;
 /// </summary>
 public sealed class GameObject : EngineObject
 {
+    /// <summary>What GameObject keeps for one running engine (<see cref="EngineInstance"/>); the names below read it.</summary>
+    internal sealed class State
+    {
+        public Action<GameObject> LayerChanged;
+    }
+
+    static State S => Runtime.Running.gameObjects;
+
     internal readonly List<Component> _components = new(4);
     /// <summary>The union of the components' <see cref="Component.UIRoles"/>.</summary>
     internal UIRole _uiRoles;
@@ -37,12 +45,12 @@ public sealed class GameObject : EngineObject
             if ((uint)value > 31) throw new ArgumentOutOfRangeException(nameof(value), $"layer {value} of '{name}' is outside 0..31");
             if (_layer == value) return;
             _layer = value;
-            LayerChanged?.Invoke(this);
+            S.LayerChanged?.Invoke(this);
         }
     }
 
     /// <summary>Raised when any object's layer changes (physics re-filters its shapes).</summary>
-    internal static event Action<GameObject> LayerChanged;
+    internal static event Action<GameObject> LayerChanged { add => S.LayerChanged += value; remove => S.LayerChanged -= value; }
 
     /// <summary>Creates a live, active object at the root of the active scene.</summary>
     public GameObject(string name = "GameObject") : this(name, false) { }

@@ -3,36 +3,39 @@ namespace Fenwold.Engine;
 /// <summary>The 32 layers of scene objects, by number and name.</summary>
 public static class Layers
 {
-    static readonly string[] s_names = new string[32];
+    /// <summary>The layers' names in one running engine (<see cref="EngineInstance"/>): the built-in ones until the game names its own.</summary>
+    internal sealed class State
+    {
+        public readonly string[] names = new string[32];
+
+        public State()
+        {
+            names[0] = "Default";
+            names[1] = "TransparentFX";
+            names[2] = "Ignore Raycast";
+            names[4] = "Water";
+            names[5] = "UI";
+        }
+    }
+
+    static string[] Names => Runtime.Running.layers.names;
 
     public const int Default = 0;
-
-    static Layers() => ResetNames();
-
-    /// <summary>Built-in names; the game names its own layers at start-up with <see cref="SetName"/>.</summary>
-    internal static void ResetNames()
-    {
-        Array.Clear(s_names);
-        s_names[0] = "Default";
-        s_names[1] = "TransparentFX";
-        s_names[2] = "Ignore Raycast";
-        s_names[4] = "Water";
-        s_names[5] = "UI";
-    }
 
     public static void SetName(int layer, string name)
     {
         if ((uint)layer > 31) throw new ArgumentOutOfRangeException(nameof(layer));
-        s_names[layer] = name;
+        Names[layer] = name;
     }
 
     /// <summary>The layer's name, or "" when it has none.</summary>
-    public static string LayerToName(int layer) => (uint)layer <= 31 ? s_names[layer] ?? "" : "";
+    public static string LayerToName(int layer) => (uint)layer <= 31 ? Names[layer] ?? "" : "";
 
     /// <summary>The layer with this name, or -1.</summary>
     public static int NameToLayer(string name)
     {
-        for (int i = 0; i < 32; i++) if (s_names[i] == name) return i;
+        var names = Names;
+        for (int i = 0; i < 32; i++) if (names[i] == name) return i;
         return -1;
     }
 }

@@ -17,17 +17,31 @@ internal static class Lifecycle
         public int LiveCount => Items.Count;
     }
 
-    internal static readonly PhaseList Fixed = new();
-    internal static readonly PhaseList Update = new();
-    internal static readonly PhaseList Late = new();
+    /// <summary>The lifecycle lists of one running engine (<see cref="EngineInstance"/>).</summary>
+    internal sealed class State
+    {
+        public readonly PhaseList fixedList = new(), updateList = new(), lateList = new();
+        public readonly List<Behaviour> pendingStart = new(64);
+        public readonly List<EngineObject> pendingDestroy = new(64);
+        public readonly List<(EngineObject obj, float at)> delayedDestroy = new();
+        // Lists of changed objects, reused: switching objects on and off happens all through play,
+        // and an OnEnable or OnDisable may switch others in turn (so one list would not do). Room for
+        // a whole model's nodes: a list that grew in play (a grown model switched off) allocated.
+        public readonly Stack<List<GameObject>> changedLists = new();
+        public Action<GameObject> objectDestroyed;
+    }
 
-    static readonly List<Behaviour> s_pendingStart = new(64);
-    static readonly List<EngineObject> s_pendingDestroy = new(64);
-    static readonly List<(EngineObject obj, float at)> s_delayedDestroy = new();
-    static readonly Dictionary<Type, (bool fix, bool upd, bool late)> s_overrides = new();
+    static State S => Runtime.Running.lifecycle;
+
+    internal static PhaseList Fixed => S.fixedList;
+    internal static PhaseList Update => S.updateList;
+    internal static PhaseList Late => S.lateList;
+
+    // Which phase methods a behaviour type overrides: facts of the types, the same for every engine.
+    static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, (bool fix, bool upd, bool late)> s_overrides = new();
 
     /// <summary>Raised after a scene object is destroyed (systems drop their handles).</summary>
-    internal static event Action<GameObject> ObjectDestroyed;
+    internal static event Action<GameObject> ObjectDestroyed { add => S.objectDestroyed += value; remove => S.objectDestroyed -= value; }
 
     // ---- adding and activation --------------------------------------------------------------
 
@@ -58,17 +72,16 @@ internal static class Lifecycle
         finally { ReturnList(changed); }
     }
 
-    // Lists of changed objects, reused: switching objects on and off happens all through play,
-    // and an OnEnable or OnDisable may switch others in turn (so one list would not do). Room for
-    // a whole model's nodes: a list that grew in play (a grown model switched off) allocated.
-    static readonly Stack<List<GameObject>> s_changedLists = new();
-
-    static List<GameObject> RentList() => s_changedLists.Count > 0 ? s_changedLists.Pop() : new List<GameObject>(128);
+    static List<GameObject> RentList()
+    {
+        var lists = S.changedLists;
+        return lists.Count > 0 ? lists.Pop() : new List<GameObject>(128);
+    }
 
     static void ReturnList(List<GameObject> list)
     {
         list.Clear();
-        s_changedLists.Push(list);
+        S.changedLists.Push(list);
     }
 
     static void Activate(GameObject go, List<GameObject> changed)
@@ -158,22 +171,22 @@ internal static class Lifecycle
     {
         if (b._startQueued) return;
         b._startQueued = true;
-        s_pendingStart.Add(b);
+        S.pendingStart.Add(b);
     }
 
     /// <summary>Runs Start on every behaviour waiting for it (also those queued meanwhile).</summary>
     internal static void FlushStarts()
     {
-        for (int i = 0; i < s_pendingStart.Count; i++)
+        for (int i = 0; i < S.pendingStart.Count; i++)
         {
-            var b = s_pendingStart[i];
+            var b = S.pendingStart[i];
             b._startQueued = false;
             if (!b._live || b._started) continue;
             b._started = true;
             Guard(b, static x => x.CallStart(), "Start");
             if (b._live) AddToPhases(b);
         }
-        s_pendingStart.Clear();
+        S.pendingStart.Clear();
     }
 
     // ---- phase lists ------------------------------------------------------------------------
@@ -184,7 +197,7 @@ internal static class Lifecycle
         const BindingFlags F = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public;
         bool Over(string m) => t.GetMethod(m, F, Type.EmptyTypes)!.DeclaringType != typeof(Behaviour);
         o = (Over("FixedUpdate"), Over("Update"), Over("LateUpdate"));
-        s_overrides[t] = o;
+        s_overrides.TryAdd(t, o);
         return o;
     }
 
@@ -271,26 +284,26 @@ internal static class Lifecycle
     internal static void QueueDestroy(EngineObject obj, float delay)
     {
         if (obj is null || obj.IsDestroyed) return;
-        if (delay > 0) { s_delayedDestroy.Add((obj, Time.time + delay)); return; }
-        if (!s_pendingDestroy.Contains(obj)) s_pendingDestroy.Add(obj);
+        if (delay > 0) { S.delayedDestroy.Add((obj, Time.time + delay)); return; }
+        if (!S.pendingDestroy.Contains(obj)) S.pendingDestroy.Add(obj);
     }
 
     /// <summary>Carries out the destroys requested so far (the loop calls it between phases).</summary>
     internal static void FlushDestroys()
     {
-        if (s_delayedDestroy.Count > 0)
+        if (S.delayedDestroy.Count > 0)
         {
             float now = Time.time;
-            for (int i = s_delayedDestroy.Count - 1; i >= 0; i--)
+            for (int i = S.delayedDestroy.Count - 1; i >= 0; i--)
             {
-                if (s_delayedDestroy[i].at > now) continue;
-                var o = s_delayedDestroy[i].obj;
-                s_delayedDestroy.RemoveAt(i);
-                if (!s_pendingDestroy.Contains(o)) s_pendingDestroy.Add(o);
+                if (S.delayedDestroy[i].at > now) continue;
+                var o = S.delayedDestroy[i].obj;
+                S.delayedDestroy.RemoveAt(i);
+                if (!S.pendingDestroy.Contains(o)) S.pendingDestroy.Add(o);
             }
         }
-        for (int i = 0; i < s_pendingDestroy.Count; i++) DestroyNow(s_pendingDestroy[i]);
-        s_pendingDestroy.Clear();
+        for (int i = 0; i < S.pendingDestroy.Count; i++) DestroyNow(S.pendingDestroy[i]);
+        S.pendingDestroy.Clear();
     }
 
     internal static void DestroyNow(EngineObject obj)
@@ -345,7 +358,7 @@ internal static class Lifecycle
             c.IsDestroyed = true;
         }
         go.IsDestroyed = true;
-        ObjectDestroyed?.Invoke(go);
+        S.objectDestroyed?.Invoke(go);
     }
 
     static void DestroyComponent(Component c)
@@ -363,15 +376,5 @@ internal static class Lifecycle
         }
         c.gameObject.RemoveComponentInternal(c);
         c.IsDestroyed = true;
-    }
-
-    /// <summary>Forgets every list (engine shutdown).</summary>
-    internal static void Reset()
-    {
-        Fixed.Items.Clear(); Update.Items.Clear(); Late.Items.Clear();
-        Fixed.HasHoles = Update.HasHoles = Late.HasHoles = false;
-        s_pendingStart.Clear();
-        s_pendingDestroy.Clear();
-        s_delayedDestroy.Clear();
     }
 }

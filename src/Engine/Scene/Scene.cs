@@ -43,12 +43,20 @@ public sealed class Scene
 /// <summary>Owns the running scene and scene changes.</summary>
 public static class SceneManager
 {
-    static Scene s_active = new("Start");
-    static readonly List<Scene> s_loaded = new() { s_active };
+    /// <summary>The scenes of one running engine (<see cref="EngineInstance"/>).</summary>
+    internal sealed class State
+    {
+        public Scene active = new("Start");
+        public readonly List<Scene> loaded = new();
 
-    public static Scene ActiveScene => s_active;
+        public State() => loaded.Add(active);
+    }
 
-    public static IReadOnlyList<Scene> LoadedScenes => s_loaded;
+    static State S => Runtime.Running.scenes;
+
+    public static Scene ActiveScene => S.active;
+
+    public static IReadOnlyList<Scene> LoadedScenes => S.loaded;
 
     /// <summary>
     /// Replaces the running scene: every root not marked to survive is destroyed, the persistent
@@ -56,7 +64,8 @@ public static class SceneManager
     /// </summary>
     public static Scene LoadScene(string name, Action build = null)
     {
-        var old = s_active;
+        var st = S;
+        var old = st.active;
         var next = new Scene(name);
         var roots = new List<GameObject>(old.Roots);
         foreach (var go in roots)
@@ -69,9 +78,9 @@ public static class SceneManager
             }
             else EngineObject.DestroyImmediate(go);
         }
-        s_loaded.Clear();
-        s_loaded.Add(next);
-        s_active = next;
+        st.loaded.Clear();
+        st.loaded.Add(next);
+        st.active = next;
         build?.Invoke();
         return next;
     }
@@ -82,11 +91,9 @@ public static class SceneManager
         foreach (var c in t._children) SetScene(c, s);
     }
 
-    internal static void Reset()
+    /// <summary>Destroys every object of the running scene (the engine stopping).</summary>
+    internal static void DestroyAll()
     {
-        foreach (var go in new List<GameObject>(s_active.Roots)) EngineObject.DestroyImmediate(go);
-        s_active = new Scene("Start");
-        s_loaded.Clear();
-        s_loaded.Add(s_active);
+        foreach (var go in new List<GameObject>(S.active.Roots)) EngineObject.DestroyImmediate(go);
     }
 }

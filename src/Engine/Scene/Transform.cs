@@ -12,6 +12,14 @@ public enum Space { World, Self }
 /// </summary>
 public class Transform : Component
 {
+    /// <summary>What Transform keeps for one running engine (<see cref="EngineInstance"/>); the names below read it.</summary>
+    internal sealed class State
+    {
+        public int batch;
+    }
+
+    static State S => Runtime.Running.transforms;
+
     Vector3 _localPosition;
     Quaternion _localRotation = Quaternion.Identity;
     Vector3 _localScale = Vector3.One;
@@ -311,7 +319,7 @@ public class Transform : Component
     // A single change is a batch of its own.
     internal void MarkDirty() => MarkDirtyIn(BeginPoseBatch());
 
-    static int s_batch;
+    static ref int s_batch => ref S.batch;
     int _markedInBatch;
 
     /// <summary>

@@ -5,12 +5,8 @@ namespace Fenwold.Engine;
 /// <summary>Compact authored forms of engine value types.</summary>
 internal static class EngineTypes
 {
-    static bool s_done;
-
     public static void Register()
     {
-        if (s_done) return;
-        s_done = true;
         // A layer mask authored as a number, a list of layer names, or {"value": n}.
         JsonValueReader.Register(typeof(LayerMask), (e, _) => e.ValueKind switch
         {

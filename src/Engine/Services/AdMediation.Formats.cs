@@ -2,11 +2,35 @@ namespace Fenwold.Engine;
 
 public static partial class AdMediation
 {
+    /// <summary>What AdMediation keeps for one running engine (<see cref="EngineInstance"/>); the names below read it.</summary>
+    internal sealed class State
+    {
+        public readonly FullScreenFormat Interstitial = new(Format.Interstitial);
+        public readonly FullScreenFormat Rewarded = new(Format.Rewarded);
+        public readonly Dictionary<string, Unit> units = new();
+        public readonly int[] loads = new int[3];
+        public Random random;
+        public string key = "";
+        public bool starting;
+        public int creative;
+        public bool IsInitialized;
+        public Action SdkInitialized;
+        // the banner
+        public Action<string, AdInfo> bannerLoaded, bannerClicked;
+        public Action<string, AdErrorInfo> bannerLoadFailed;
+        public string bannerUnit;
+        public bool bannerShown;
+        public Color bannerBackground = Color.black;
+        public BannerPosition bannerPosition = BannerPosition.BottomCenter;
+    }
+
+    static State S => Runtime.Running.adMediation;
+
     /// <summary>Interstitial units: load, check, show; callbacks on the main thread.</summary>
-    public static FullScreenFormat Interstitial { get; } = new(Format.Interstitial);
+    public static FullScreenFormat Interstitial => S.Interstitial;
 
     /// <summary>Rewarded units: as interstitials, plus the reward when the ad was watched to the end.</summary>
-    public static FullScreenFormat Rewarded { get; } = new(Format.Rewarded);
+    public static FullScreenFormat Rewarded => S.Rewarded;
 
     /// <summary>One full-screen format's units (<see cref="Interstitial"/>, <see cref="Rewarded"/>): load, check, show.</summary>
     public sealed class FullScreenFormat
@@ -32,28 +56,23 @@ public static partial class AdMediation
                 (u, i) => OnAdClicked?.Invoke(u, i), (u, i) => OnAdHidden?.Invoke(u, i),
                 _format == Format.Rewarded ? (u, i) => OnAdReceivedReward?.Invoke(u, i) : null);
 
-        internal void Reset()
-        {
-            OnAdLoaded = OnAdDisplayed = OnAdClicked = OnAdHidden = OnAdReceivedReward = null;
-            OnAdLoadFailed = null;
-            OnAdDisplayFailed = null;
-        }
     }
 
     /// <summary>The banner: made once per unit, loaded by the SDK, drawn at the bottom while shown and loaded.</summary>
     public static class Banner
     {
-        public static event Action<string, AdInfo> OnAdLoaded, OnAdClicked;
-        public static event Action<string, AdErrorInfo> OnAdLoadFailed;
+        public static event Action<string, AdInfo> OnAdLoaded { add => S.bannerLoaded += value; remove => S.bannerLoaded -= value; }
+        public static event Action<string, AdInfo> OnAdClicked { add => S.bannerClicked += value; remove => S.bannerClicked -= value; }
+        public static event Action<string, AdErrorInfo> OnAdLoadFailed { add => S.bannerLoadFailed += value; remove => S.bannerLoadFailed -= value; }
 
-        static string s_unit;
-        static bool s_shown;
+        static ref string s_unit => ref S.bannerUnit;
+        static ref bool s_shown => ref S.bannerShown;
 
         /// <summary>The banner is on screen (made, loaded and shown).</summary>
         public static bool IsVisible => s_unit != null && s_shown && AdMediation.IsReady(s_unit);
 
-        public static Color BackgroundColor { get; private set; } = Color.black;
-        public static BannerPosition Position { get; private set; } = BannerPosition.BottomCenter;
+        public static Color BackgroundColor { get => S.bannerBackground; private set => S.bannerBackground = value; }
+        public static BannerPosition Position { get => S.bannerPosition; private set => S.bannerPosition = value; }
 
         /// <summary>The banner strip in screen pixels (origin bottom-left).</summary>
         public static Rect ScreenRect
@@ -69,7 +88,7 @@ public static partial class AdMediation
         {
             s_unit = unitId ?? "";
             Position = position;
-            AdMediation.Load(s_unit, Format.Banner, (u, i) => OnAdLoaded?.Invoke(u, i), (u, e) => OnAdLoadFailed?.Invoke(u, e));
+            AdMediation.Load(s_unit, Format.Banner, (u, i) => S.bannerLoaded?.Invoke(u, i), (u, e) => S.bannerLoadFailed?.Invoke(u, e));
         }
 
         public static void SetBackgroundColor(string unitId, Color c) => BackgroundColor = c;
@@ -80,7 +99,7 @@ public static partial class AdMediation
             Record("showBanner", unitId);
             s_shown = true;
             if (s_unit != null && s_units.TryGetValue(s_unit, out var u) && !u.loaded && !u.loading)
-                AdMediation.Load(s_unit, Format.Banner, (x, i) => OnAdLoaded?.Invoke(x, i), (x, e) => OnAdLoadFailed?.Invoke(x, e));
+                AdMediation.Load(s_unit, Format.Banner, (x, i) => S.bannerLoaded?.Invoke(x, i), (x, e) => S.bannerLoadFailed?.Invoke(x, e));
         }
 
         public static void Hide(string unitId)
@@ -93,18 +112,9 @@ public static partial class AdMediation
         {
             string u = s_unit;
             Record("clicked", u);
-            ServiceQueue.Post(() => OnAdClicked?.Invoke(u, Info(u)));
+            ServiceQueue.Post(() => S.bannerClicked?.Invoke(u, Info(u)));
         }
 
-        internal static void Reset()
-        {
-            OnAdLoaded = OnAdClicked = null;
-            OnAdLoadFailed = null;
-            s_unit = null;
-            s_shown = false;
-            BackgroundColor = Color.black;
-            Position = BannerPosition.BottomCenter;
-        }
     }
 
     static void ShowFullScreen(string unitId, Format f, Action<string, AdInfo> displayed, Action<string, AdErrorInfo, AdInfo> displayFailed,

@@ -36,23 +36,23 @@ public static partial class AdMediation
 
     internal enum Format { Interstitial, Rewarded, Banner }
 
-    sealed class Unit
+    internal sealed class Unit
     {
         public Format format;
         public bool loading, loaded;
     }
 
-    static readonly Dictionary<string, Unit> s_units = new();
-    static readonly int[] s_loads = new int[3];
-    static Random s_random;
-    static string s_key = "";
-    static bool s_starting;
-    static int s_creative;
+    static Dictionary<string, Unit> s_units => S.units;
+    static int[] s_loads => S.loads;
+    static ref Random s_random => ref S.random;
+    static ref string s_key => ref S.key;
+    static ref bool s_starting => ref S.starting;
+    static ref int s_creative => ref S.creative;
 
-    public static bool IsInitialized { get; private set; }
+    public static bool IsInitialized { get => S.IsInitialized; private set => S.IsInitialized = value; }
 
     /// <summary>Raised once when the SDK has started.</summary>
-    public static event Action SdkInitialized;
+    public static event Action SdkInitialized { add => S.SdkInitialized += value; remove => S.SdkInitialized -= value; }
 
     /// <summary>Sets the SDK key (kept in memory only, never logged).</summary>
     public static void SetSdkKey(string key) => s_key = key ?? "";
@@ -72,7 +72,7 @@ public static partial class AdMediation
         {
             s_starting = false;
             IsInitialized = true;
-            SdkInitialized?.Invoke();
+            S.SdkInitialized?.Invoke();
         });
     }
 
@@ -147,18 +147,4 @@ public static partial class AdMediation
         return list[s_creative++ % list.Count];
     }
 
-    internal static void Reset()
-    {
-        s_units.Clear();
-        Array.Clear(s_loads);
-        s_random = null;
-        s_key = "";
-        s_starting = false;
-        s_creative = 0;
-        IsInitialized = false;
-        SdkInitialized = null;
-        Interstitial.Reset();
-        Rewarded.Reset();
-        Banner.Reset();
-    }
 }

@@ -16,11 +16,19 @@ public enum AdFormat { Interstitial, Rewarded }
 /// </summary>
 public sealed class AdOverlay
 {
+    /// <summary>What AdOverlay keeps for one running engine (<see cref="EngineInstance"/>); the names below read it.</summary>
+    internal sealed class State
+    {
+        public AdOverlay Current;
+    }
+
+    static State S => Runtime.Running.adOverlay;
+
     /// <summary>Side of the close button in pixels; its margin from the screen's top-right corner.</summary>
     public const float CloseSize = 64, CloseMargin = 18;
 
     /// <summary>The ad on screen, or null.</summary>
-    public static AdOverlay Current { get; private set; }
+    public static AdOverlay Current { get => S.Current; private set => S.Current = value; }
 
     public static bool IsShowing => Current != null;
 
@@ -116,6 +124,4 @@ public sealed class AdOverlay
             return new Rect((Screen.width - w) * 0.5f, (Screen.height - h) * 0.5f, w, h);
         }
     }
-
-    internal static void Reset() => Current = null;
 }

@@ -15,24 +15,37 @@ public enum AdErrorKind { Undefined, Unknown, Offline, NoFill, InternalError, In
 /// </summary>
 public static class Analytics
 {
-    static readonly Dictionary<string, string> s_remote = new();
-    sealed class Timer
+    /// <summary>What Analytics keeps for one running engine (<see cref="EngineInstance"/>); the names below read it.</summary>
+    internal sealed class State
+    {
+        public readonly Dictionary<string, string> remote = new();
+        public readonly Dictionary<string, Timer> timers = new();
+        public bool remoteReady;
+        public bool IsInitialized;
+        public string CustomDimension01 = "";
+        public Action OnRemoteConfigsUpdated;
+    }
+
+    static State S => Runtime.Running.analytics;
+
+    static Dictionary<string, string> s_remote => S.remote;
+    internal sealed class Timer
     {
         public double started = -1, total;
         public void Stop() { if (started >= 0) { total += Time.Clock.Now - started; started = -1; } }
         public void Start() { if (started < 0) started = Time.Clock.Now; }
     }
 
-    static readonly Dictionary<string, Timer> s_timers = new();
-    static bool s_remoteReady;
+    static Dictionary<string, Timer> s_timers => S.timers;
+    static ref bool s_remoteReady => ref S.remoteReady;
 
-    public static bool IsInitialized { get; private set; }
+    public static bool IsInitialized { get => S.IsInitialized; private set => S.IsInitialized = value; }
 
     /// <summary>The first custom dimension, or empty.</summary>
-    public static string CustomDimension01 { get; private set; } = "";
+    public static string CustomDimension01 { get => S.CustomDimension01; private set => S.CustomDimension01 = value; }
 
     /// <summary>Raised when the remote configuration was received.</summary>
-    public static event Action OnRemoteConfigsUpdated;
+    public static event Action OnRemoteConfigsUpdated { add => S.OnRemoteConfigsUpdated += value; remove => S.OnRemoteConfigsUpdated -= value; }
 
     public static void Initialize()
     {
@@ -49,7 +62,7 @@ public static class Analytics
                     if (!string.IsNullOrEmpty(v.key)) s_remote[v.key] = v.value ?? "";
             s_remoteReady = true;
             EventLog.Write("analytics", "remoteConfigsUpdated", null, s_remote);
-            OnRemoteConfigsUpdated?.Invoke();
+            S.OnRemoteConfigsUpdated?.Invoke();
         });
     }
 
@@ -121,15 +134,5 @@ public static class Analytics
         if (key == null || !s_timers.Remove(key, out var t)) return 0;
         t.Stop();
         return (long)(t.total * 1000);
-    }
-
-    internal static void Reset()
-    {
-        s_remote.Clear();
-        s_timers.Clear();
-        s_remoteReady = false;
-        IsInitialized = false;
-        CustomDimension01 = "";
-        OnRemoteConfigsUpdated = null;
     }
 }

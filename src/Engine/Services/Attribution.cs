@@ -8,7 +8,15 @@ namespace Fenwold.Engine;
 /// </summary>
 public sealed class AttributionClient
 {
-    static AttributionClient s_instance;
+    /// <summary>What AttributionClient keeps for one running engine (<see cref="EngineInstance"/>); the names below read it.</summary>
+    internal sealed class State
+    {
+        public AttributionClient instance;
+    }
+
+    static State S => Runtime.Running.attribution;
+
+    static ref AttributionClient s_instance => ref S.instance;
 
     readonly bool _hasKey;
     public bool Connected { get; private set; }
@@ -57,8 +65,6 @@ public sealed class AttributionClient
     }
 
     public void SendEvent(string name) => EventLog.Write("attribution", "event", name);
-
-    internal static void Reset() => s_instance = null;
 }
 
 /// <summary>

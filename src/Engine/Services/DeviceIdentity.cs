@@ -10,15 +10,23 @@ namespace Fenwold.Engine;
 /// </summary>
 public static class DeviceIdentity
 {
+    /// <summary>What DeviceIdentity keeps for one running engine (<see cref="EngineInstance"/>); the names below read it.</summary>
+    internal sealed class State
+    {
+        public Ids ids;
+    }
+
+    static State S => Runtime.Running.deviceIdentity;
+
     public const string FileName = "device.json";
 
-    sealed class Ids
+    internal sealed class Ids
     {
         public string deviceId = "";
         public string advertisingId = "";
     }
 
-    static Ids s_ids;
+    static ref Ids s_ids => ref S.ids;
 
     /// <summary>The device identifier, in the platform's form (lower-case GUID with dashes).</summary>
     public static string DeviceId => Load().deviceId;
@@ -79,6 +87,4 @@ public static class DeviceIdentity
             Log.Error($"device identifiers could not be kept in {path} ({e.Message}); they last for this run only");
         }
     }
-
-    internal static void Reset() => s_ids = null;
 }

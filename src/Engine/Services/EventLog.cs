@@ -12,24 +12,41 @@ namespace Fenwold.Engine;
 /// </summary>
 public static class EventLog
 {
+    /// <summary>What EventLog keeps for one running engine (<see cref="EngineInstance"/>); the names below read it.</summary>
+    internal sealed class State
+    {
+        public FileStream file;
+        public string path;
+        public bool failed;
+        public readonly MemoryStream buffer = new(512);
+        public readonly Utf8JsonWriter writer;
+        public bool open;
+        public int Count;
+        public Action<string> Recorded;
+
+        public State() => writer = new Utf8JsonWriter(buffer);
+    }
+
+    static State S => Runtime.Running.eventLog;
+
     public const string FileName = "events.jsonl";
     public const long MaxBytes = 4 * 1024 * 1024;
 
-    static FileStream s_file;
-    static string s_path;
-    static bool s_failed;
-    static readonly MemoryStream s_buffer = new(512);
-    static readonly Utf8JsonWriter s_writer = new(s_buffer);
-    static bool s_open;
+    static ref FileStream s_file => ref S.file;
+    static ref string s_path => ref S.path;
+    static ref bool s_failed => ref S.failed;
+    static MemoryStream s_buffer => S.buffer;
+    static Utf8JsonWriter s_writer => S.writer;
+    static ref bool s_open => ref S.open;
 
     /// <summary>Records written in this run.</summary>
-    public static int Count { get; private set; }
+    public static int Count { get => S.Count; private set => S.Count = value; }
 
     /// <summary>The log file of this run's data folder.</summary>
     public static string FilePath => s_path ?? Path.Combine(Application.persistentDataPath, FileName);
 
     /// <summary>Raised with every record's JSON text after it was written.</summary>
-    public static event Action<string> Recorded;
+    public static event Action<string> Recorded { add => S.Recorded += value; remove => S.Recorded -= value; }
 
     /// <summary>The writer of the record being written, or null when none is open.</summary>
     public static Utf8JsonWriter Current => s_open ? s_writer : null;
@@ -60,7 +77,7 @@ public static class EventLog
         s_buffer.WriteByte((byte)'\n');
         Append(s_buffer.GetBuffer().AsSpan(0, (int)s_buffer.Length));
         Count++;
-        var h = Recorded;
+        var h = S.Recorded;
         if (h != null) h(System.Text.Encoding.UTF8.GetString(s_buffer.GetBuffer(), 0, (int)s_buffer.Length - 1));
     }
 
@@ -127,6 +144,6 @@ public static class EventLog
         s_failed = false;
         s_open = false;
         Count = 0;
-        Recorded = null;
+        S.Recorded = null;
     }
 }

@@ -8,10 +8,20 @@ namespace Fenwold.Engine;
 /// </summary>
 public static class GameServices
 {
-    static readonly Dictionary<string, long> s_best = new();
+    /// <summary>What GameServices keeps for one running engine (<see cref="EngineInstance"/>); the names below read it.</summary>
+    internal sealed class State
+    {
+        public readonly Dictionary<string, long> best = new();
+        public bool IsAuthenticated;
+        public bool DebugLog;
+    }
 
-    public static bool IsAuthenticated { get; private set; }
-    public static bool DebugLog { get; set; }
+    static State S => Runtime.Running.gameServices;
+
+    static Dictionary<string, long> s_best => S.best;
+
+    public static bool IsAuthenticated { get => S.IsAuthenticated; private set => S.IsAuthenticated = value; }
+    public static bool DebugLog { get => S.DebugLog; set => S.DebugLog = value; }
     public static string UserName => IsAuthenticated ? ServiceSettings.Current.gameServices.playerName : "";
 
     /// <summary>Signs in; <paramref name="callback"/> gets success and the platform's message.</summary>
@@ -42,11 +52,4 @@ public static class GameServices
     public static long BestScore(string board) => board != null && s_best.TryGetValue(board, out long v) ? v : -1;
 
     public static void ShowLeaderboardUI(string board) => EventLog.Write("gameServices", "showLeaderboard", board ?? "");
-
-    internal static void Reset()
-    {
-        s_best.Clear();
-        IsAuthenticated = false;
-        DebugLog = false;
-    }
 }

@@ -17,6 +17,15 @@ namespace Fenwold.Engine;
 /// </summary>
 public sealed class HttpRequest : IDisposable
 {
+    /// <summary>What HttpRequest keeps for one running engine (<see cref="EngineInstance"/>); the names below read it.</summary>
+    internal sealed class State
+    {
+        public double reachAt;
+        public NetworkReach reach;
+    }
+
+    static State S => Runtime.Running.http;
+
     static readonly HttpClient s_client = new(new SocketsHttpHandler { AllowAutoRedirect = true, ConnectTimeout = TimeSpan.FromSeconds(30) })
     {
         Timeout = System.Threading.Timeout.InfiniteTimeSpan,
@@ -236,8 +245,8 @@ public sealed class HttpRequest : IDisposable
         }
     }
 
-    static double s_reachAt;
-    static NetworkReach s_reach;
+    static ref double s_reachAt => ref S.reachAt;
+    static ref NetworkReach s_reach => ref S.reach;
 
     static NetworkReach QueryReach()
     {

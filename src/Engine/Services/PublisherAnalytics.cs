@@ -7,10 +7,21 @@ namespace Fenwold.Engine;
 /// </summary>
 public static class PublisherAnalytics
 {
-    public static bool IsStarted { get; private set; }
-    public static bool Debug { get; private set; }
-    public static bool SynchronousSend { get; private set; }
-    public static bool Paused { get; private set; }
+    /// <summary>What PublisherAnalytics keeps for one running engine (<see cref="EngineInstance"/>); the names below read it.</summary>
+    internal sealed class State
+    {
+        public bool IsStarted;
+        public bool Debug;
+        public bool SynchronousSend;
+        public bool Paused;
+    }
+
+    static State S => Runtime.Running.publisherAnalytics;
+
+    public static bool IsStarted { get => S.IsStarted; private set => S.IsStarted = value; }
+    public static bool Debug { get => S.Debug; private set => S.Debug = value; }
+    public static bool SynchronousSend { get => S.SynchronousSend; private set => S.SynchronousSend = value; }
+    public static bool Paused { get => S.Paused; private set => S.Paused = value; }
 
     public static void SetDebug(bool on) => Debug = on;
 
@@ -69,10 +80,5 @@ public static class PublisherAnalytics
         w.WriteString("userid", userId ?? "");
         EventLog.WriteMap(w, "data", map ?? Array.Empty<KeyValuePair<string, string>>());
         EventLog.End();
-    }
-
-    internal static void Reset()
-    {
-        IsStarted = Debug = SynchronousSend = Paused = false;
     }
 }

@@ -10,17 +10,28 @@ namespace Fenwold.Engine;
 /// </summary>
 public static class ServiceQueue
 {
-    struct Pending
+    /// <summary>What ServiceQueue keeps for one running engine (<see cref="EngineInstance"/>); the names below read it.</summary>
+    internal sealed class State
+    {
+        public readonly List<Pending> pending = new();
+        public readonly List<Action> due = new();
+        public readonly ConcurrentQueue<Action> fromThreads = new();
+        public long order;
+    }
+
+    static State S => Runtime.Running.serviceQueue;
+
+    internal struct Pending
     {
         public double at;
         public long order;
         public Action call;
     }
 
-    static readonly List<Pending> s_pending = new();
-    static readonly List<Action> s_due = new();
-    static readonly ConcurrentQueue<Action> s_fromThreads = new();
-    static long s_order;
+    static List<Pending> s_pending => S.pending;
+    static List<Action> s_due => S.due;
+    static ConcurrentQueue<Action> s_fromThreads => S.fromThreads;
+    static ref long s_order => ref S.order;
 
     /// <summary>Calls waiting to be delivered.</summary>
     public static int Count => s_pending.Count + s_fromThreads.Count;
@@ -56,13 +67,5 @@ public static class ServiceQueue
             catch (Exception e) { Log.Exception(e, "service callback"); }
         }
         s_due.Clear();
-    }
-
-    internal static void Reset()
-    {
-        s_pending.Clear();
-        s_due.Clear();
-        while (s_fromThreads.TryDequeue(out _)) { }
-        s_order = 0;
     }
 }

@@ -8,6 +8,14 @@ namespace Fenwold.Engine;
 /// </summary>
 public sealed class ServiceSettings : DataAsset
 {
+    /// <summary>What ServiceSettings keeps for one running engine (<see cref="EngineInstance"/>); the names below read it.</summary>
+    internal sealed class State
+    {
+        public ServiceSettings current;
+    }
+
+    static State S => Runtime.Running.serviceSettings;
+
     public const string ResourceName = "PhoneServices";
 
     public AdSettings ads = new();
@@ -22,7 +30,7 @@ public sealed class ServiceSettings : DataAsset
     /// <summary>Seed of the stand-ins' own random numbers (fill decisions), apart from the game's.</summary>
     public int seed = 7;
 
-    static ServiceSettings s_current;
+    static ref ServiceSettings s_current => ref S.current;
 
     /// <summary>The settings of this run, loaded on first use.</summary>
     public static ServiceSettings Current
@@ -40,8 +48,6 @@ public sealed class ServiceSettings : DataAsset
         }
         set => s_current = value;
     }
-
-    internal static void Reset() => s_current = null;
 }
 
 [Serializable]

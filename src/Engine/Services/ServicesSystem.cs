@@ -10,6 +10,14 @@ namespace Fenwold.Engine;
 /// </summary>
 public sealed class ServicesSystem : EngineSystem
 {
+    /// <summary>What ServicesSystem keeps for one running engine (<see cref="EngineInstance"/>); the names below read it.</summary>
+    internal sealed class State
+    {
+        public bool ShowViews;
+    }
+
+    static State S => Runtime.Running.services;
+
     enum Press { None, Close, Card, Banner, Sheet }
 
     Press _press;
@@ -20,7 +28,7 @@ public sealed class ServicesSystem : EngineSystem
     System.Numerics.Vector2 _pressAt;
 
     /// <summary>Build the ads' views (on by default in a window; tests of the views turn it on headless).</summary>
-    public static bool ShowViews;
+    public static ref bool ShowViews => ref S.ShowViews;
 
     internal ServicesSystem() => ShowViews = !Application.isHeadless;
 
@@ -119,19 +127,6 @@ public sealed class ServicesSystem : EngineSystem
         _view = null;
         _banner = null;
         _sheetView = null;
-        ServiceQueue.Reset();
-        StoreSheet.Reset();
-        Store.Reset();
-        AdOverlay.Reset();
-        AdMediation.Reset();
-        Analytics.Reset();
-        SocialNetwork.Reset();
-        SocialFullScreenAd.ResetRandom();
-        AttributionClient.Reset();
-        GameServices.Reset();
-        PublisherAnalytics.Reset();
-        DeviceIdentity.Reset();
-        ServiceSettings.Reset();
         EventLog.Close();
     }
 }

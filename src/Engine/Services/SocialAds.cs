@@ -7,13 +7,21 @@ namespace Fenwold.Engine;
 /// </summary>
 public abstract class SocialFullScreenAd : IDisposable
 {
+    /// <summary>What SocialFullScreenAd keeps for one running engine (<see cref="EngineInstance"/>); the names below read it.</summary>
+    internal sealed class State
+    {
+        public Random random;
+    }
+
+    static State S => Runtime.Running.socialAds;
+
     public const string NetworkName = "Social Ads";
 
     public readonly string placementId;
     public bool IsValid { get; private set; }
     public bool IsLoaded { get; private set; }
     public bool IsDisposed { get; private set; }
-    static Random s_random;
+    static ref Random s_random => ref S.random;
 
     protected SocialFullScreenAd(string placementId) => this.placementId = placementId ?? "";
 
@@ -66,8 +74,6 @@ public abstract class SocialFullScreenAd : IDisposable
         IsDisposed = true;
         IsLoaded = false;
     }
-
-    internal static void ResetRandom() => s_random = null;
 }
 
 public sealed class SocialInterstitialAd : SocialFullScreenAd

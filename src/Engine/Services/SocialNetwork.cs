@@ -8,9 +8,17 @@ namespace Fenwold.Engine;
 /// </summary>
 public static class SocialNetwork
 {
+    /// <summary>What SocialNetwork keeps for one running engine (<see cref="EngineInstance"/>); the names below read it.</summary>
+    internal sealed class State
+    {
+        public bool IsInitialized;
+    }
+
+    static State S => Runtime.Running.socialNetwork;
+
     const float StartSeconds = 0.1f;
 
-    public static bool IsInitialized { get; private set; }
+    public static bool IsInitialized { get => S.IsInitialized; private set => S.IsInitialized = value; }
 
     public static bool IsLoggedIn => ServiceSettings.Current.social.userLoggedIn;
 
@@ -44,6 +52,4 @@ public static class SocialNetwork
         }
         EventLog.End();
     }
-
-    internal static void Reset() => IsInitialized = false;
 }

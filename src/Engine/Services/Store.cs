@@ -31,10 +31,20 @@ public readonly record struct PurchaseResult(string productId, PurchaseStatus st
 /// </summary>
 public static class Store
 {
+    /// <summary>What Store keeps for one running engine (<see cref="EngineInstance"/>); the names below read it.</summary>
+    internal sealed class State
+    {
+        public HashSet<string> owned;
+        public Random random;
+        public bool unreadable;
+    }
+
+    static State S => Runtime.Running.store;
+
     public const string FileName = "purchases.json";
 
-    static HashSet<string> s_owned;
-    static Random s_random;
+    static ref HashSet<string> s_owned => ref S.owned;
+    static ref Random s_random => ref S.random;
 
     static StoreSettings Settings => ServiceSettings.Current.store;
     static Random Rng => s_random ??= new Random(ServiceSettings.Current.seed * 31 + 5);
@@ -130,7 +140,7 @@ public static class Store
     }
 
     // The records on disk could not be read: writing the ones of this run over them would lose the others.
-    static bool s_unreadable;
+    static ref bool s_unreadable => ref S.unreadable;
 
     static void Keep(string id)
     {
@@ -159,12 +169,5 @@ public static class Store
         {
             Log.Error($"the store could not keep its purchase records in {path} ({e.Message}); this purchase cannot be restored later");
         }
-    }
-
-    internal static void Reset()
-    {
-        s_owned = null;
-        s_unreadable = false;
-        s_random = null;
     }
 }

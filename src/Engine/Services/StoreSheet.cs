@@ -26,7 +26,15 @@ public enum StoreSheetStage
 /// </summary>
 public sealed class StoreSheet
 {
-    public static StoreSheet Current { get; private set; }
+    /// <summary>What StoreSheet keeps for one running engine (<see cref="EngineInstance"/>); the names below read it.</summary>
+    internal sealed class State
+    {
+        public StoreSheet Current;
+    }
+
+    static State S => Runtime.Running.storeSheet;
+
+    public static StoreSheet Current { get => S.Current; private set => S.Current = value; }
     public static bool IsShowing => Current != null;
 
     public readonly StoreSheetKind kind;
@@ -195,6 +203,4 @@ public sealed class StoreSheet
         float row = 5 * size + 4 * gap;
         return new Rect(s.center.X - row * 0.5f + i * (size + gap), s.y + 132 * u, size, size);
     }
-
-    internal static void Reset() => Current = null;
 }

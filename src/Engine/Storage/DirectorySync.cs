@@ -9,6 +9,14 @@ namespace Fenwold.Engine;
 /// </summary>
 internal static partial class DirectorySync
 {
+    /// <summary>What DirectorySync keeps for one running engine (<see cref="EngineInstance"/>); the names below read it.</summary>
+    internal sealed class State
+    {
+        public bool unavailable;
+    }
+
+    static State S => Runtime.Running.directorySync;
+
     const int ReadOnly = 0; // O_RDONLY
 
     [LibraryImport("libc", EntryPoint = "open", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
@@ -20,7 +28,7 @@ internal static partial class DirectorySync
     [LibraryImport("libc", EntryPoint = "close", SetLastError = true)]
     private static partial int Close(int fd);
 
-    static bool s_unavailable;
+    static ref bool s_unavailable => ref S.unavailable;
 
     /// <summary>Syncs <paramref name="folder"/>; throws <see cref="IOException"/> when the system refuses.</summary>
     public static void Flush(string folder)

@@ -6,18 +6,18 @@ namespace Fenwold.Engine;
 // The store on disk: reading it at Open, writing it at Save, and its backup.
 public static partial class Prefs
 {
-    static string s_path;
-    static bool s_writeFailedReported;
-    static double s_retryAt;
+    static ref string s_path => ref S.path;
+    static ref bool s_writeFailedReported => ref S.writeFailedReported;
+    static ref double s_retryAt => ref S.retryAt;
     // The file could not be read: it is never written over this session.
-    static bool s_readOnly;
-    static bool s_readOnlyReported;
+    static ref bool s_readOnly => ref S.readOnly;
+    static ref bool s_readOnlyReported => ref S.readOnlyReported;
     // The file loaded whole and nothing was set aside: at Close it becomes the backup.
-    static bool s_whole;
-    static byte[] s_loadedBytes;
-    static byte[] s_lastWritten;
-    static Dictionary<string, Entry> s_backup;
-    static bool s_backupRead;
+    static ref bool s_whole => ref S.whole;
+    static ref byte[] s_loadedBytes => ref S.loadedBytes;
+    static ref byte[] s_lastWritten => ref S.lastWritten;
+    static ref Dictionary<string, Entry> s_backup => ref S.backup;
+    static ref bool s_backupRead => ref S.backupRead;
 
     static string BackupPath => s_path + ".bak";
 

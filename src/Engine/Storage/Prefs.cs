@@ -18,9 +18,29 @@ namespace Fenwold.Engine;
 /// </summary>
 public static partial class Prefs
 {
-    enum Kind : byte { String, Int, Float }
+    /// <summary>What Prefs keeps for one running engine (<see cref="EngineInstance"/>); the names below read it.</summary>
+    internal sealed class State
+    {
+        public readonly Dictionary<string, Entry> values = new();
+        public bool dirty;
+        public bool LastWriteFailed;
+        public string path;
+        public bool writeFailedReported;
+        public double retryAt;
+        public bool readOnly;
+        public bool readOnlyReported;
+        public bool whole;
+        public byte[] loadedBytes;
+        public byte[] lastWritten;
+        public Dictionary<string, Entry> backup;
+        public bool backupRead;
+    }
 
-    readonly struct Entry
+    static State S => Runtime.Running.prefs;
+
+    internal enum Kind : byte { String, Int, Float }
+
+    internal readonly struct Entry
     {
         public readonly Kind kind;
         public readonly string s;
@@ -39,8 +59,8 @@ public static partial class Prefs
     /// <summary>Ending of the key a set-aside value moves to (<see cref="SetAside"/>).</summary>
     public const string SideKeySuffix = ".unreadable";
 
-    static readonly Dictionary<string, Entry> s_values = new();
-    static bool s_dirty;
+    static Dictionary<string, Entry> s_values => S.values;
+    static ref bool s_dirty => ref S.dirty;
 
     /// <summary>The file backing the store, or null while none is open (values are memory only).</summary>
     public static string FilePath => s_path;
@@ -49,7 +69,7 @@ public static partial class Prefs
     public static bool IsDirty => s_dirty;
 
     /// <summary>True after a write failed (read-only or full disk); cleared by the next good write.</summary>
-    public static bool LastWriteFailed { get; private set; }
+    public static bool LastWriteFailed { get => S.LastWriteFailed; private set => S.LastWriteFailed = value; }
 
     /// <summary>
     /// True when the store on disk could not be read at <see cref="Open"/>: nothing is written

@@ -9,13 +9,13 @@ namespace Fenwold.Engine;
 /// </summary>
 public sealed class TweenRunner : EngineSystem
 {
-    static TweenRunner s_current;
+    static TweenRunner s_current => Runtime.Current?.tweenRunner;
 
     readonly List<TweenCore> _active = new(128);
     readonly Stack<TweenCore> _pool = new(128);
     bool _dirty;
 
-    public TweenRunner() { s_current = this; }
+    public TweenRunner() { Runtime.Running.tweenRunner = this; }
 
     internal static TweenRunner Require() =>
         s_current ?? throw new InvalidOperationException("tweens run inside the engine: start it with Runtime.Start(host) before making tweens");
@@ -184,6 +184,7 @@ public sealed class TweenRunner : EngineSystem
     {
         _active.Clear();
         _pool.Clear();
-        if (s_current == this) s_current = null;
+        var e = Runtime.Current;
+        if (e != null && e.tweenRunner == this) e.tweenRunner = null;
     }
 }

@@ -10,8 +10,16 @@ namespace Fenwold.Engine;
 /// </summary>
 public static class Tweens
 {
+    /// <summary>What Tweens keeps for one running engine (<see cref="EngineInstance"/>); the names below read it.</summary>
+    internal sealed class State
+    {
+        public Ease defaultEase = Ease.OutQuad;
+    }
+
+    static State S => Runtime.Running.tweens;
+
     /// <summary>The ease of new tweens (shakes and sequences are linear).</summary>
-    public static Ease defaultEase = Ease.OutQuad;
+    public static ref Ease defaultEase => ref S.defaultEase;
 
     public static Tween To(Func<float> getter, Action<float> setter, float endValue, float duration)
     {

@@ -37,8 +37,17 @@ public enum ScreenMatchMode
 /// </summary>
 public sealed class Canvas : Behaviour
 {
-    static readonly List<Canvas> s_enabled = new();
-    static int s_enableCounter;
+    /// <summary>What Canvas keeps for one running engine (<see cref="EngineInstance"/>); the names below read it.</summary>
+    internal sealed class State
+    {
+        public readonly List<Canvas> enabled = new();
+        public int enableCounter;
+    }
+
+    static State S => Runtime.Running.canvases;
+
+    static List<Canvas> s_enabled => S.enabled;
+    static ref int s_enableCounter => ref S.enableCounter;
 
     internal override UIRole UIRoles => UIRole.Canvas;
 
@@ -121,8 +130,6 @@ public sealed class Canvas : Behaviour
                 return MathF.Pow(2, lw + (lh - lw) * Mathf.Clamp01(matchWidthOrHeight));
         }
     }
-
-    internal static void ResetAll() { s_enabled.Clear(); s_enableCounter = 0; }
 
     /// <summary>Fits a root canvas to the screen (size, scale, and for the camera kind its pose).</summary>
     internal void FitToScreen(int screenW, int screenH)

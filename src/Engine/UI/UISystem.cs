@@ -49,11 +49,5 @@ public sealed class UISystem : EngineSystem
     {
         _painter?.Dispose();
         _painter = null;
-        UIScene.Reset();
-        Graphic.ResetAll();
-        Canvas.ResetAll();
-        EventSystem.ResetAll();
-        Font.ResetDefaults();
-        UISprites.Reset();
     }
 }

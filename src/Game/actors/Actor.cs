@@ -7,13 +7,22 @@ using System.Globalization;
 /// </summary>
 public class Actor : MapItemTrigger
 {
+    /// <summary>What Actor keeps for the game's session (<see cref="GameSession"/>); the names below read it.</summary>
+    internal sealed class State
+    {
+        public int nextId = FirstActorId;
+        public readonly Collider[] overlapColliders = new Collider[10];
+    }
+
+    static State S => GameSession.Current.actors;
+
     public const string HitSound = "sound_confettiflag";
     public const float HitEffectSeconds = 1f;
     public const string HitPointsNode = "Hit Points";
     /// <summary>Numbers of actors start here and count up for the whole process.</summary>
     public const int FirstActorId = 5000000;
 
-    static int s_nextId = FirstActorId;
+    static ref int s_nextId => ref S.nextId;
 
     [NonSerialized] public int onlyId;
     /// <summary>The current visual model; may be none.</summary>
@@ -31,7 +40,7 @@ public class Actor : MapItemTrigger
     /// <summary>Layers <see cref="OverlapSphereNonAlloc"/> sees.</summary>
     public LayerMask m_perceptionLayer = LayerMask.Everything;
     /// <summary>Shared result buffer of <see cref="OverlapSphereNonAlloc"/>.</summary>
-    public static readonly Collider[] overlapColliders = new Collider[10];
+    public static Collider[] overlapColliders => S.overlapColliders;
 
     public eActorState state => fsm != null ? fsm.CurrentState : eActorState.Creat;
 

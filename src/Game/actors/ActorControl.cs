@@ -7,6 +7,16 @@ namespace tessel;
 /// </summary>
 public class ActorControl : NodeControl, ISerializeField
 {
+    /// <summary>What ActorControl keeps for the game's session (<see cref="GameSession"/>); the names below read it.</summary>
+    internal sealed class State
+    {
+        public string headName = "healthBar Point";
+        public readonly List<Collider> colliders = new();
+        public readonly List<Rigidbody> bodies = new();
+    }
+
+    static State S => GameSession.Current.actorControl;
+
     public const float WaitVisibleDelay = 1f;
     public const float FlyDrag = 0.2f;
     /// <summary>Local y of a model kept out of sight.</summary>
@@ -15,7 +25,7 @@ public class ActorControl : NodeControl, ISerializeField
     /// <summary>The model's main renderer.</summary>
     public Renderer mRender;
     public AnimatorBox ani;
-    public static string headName = "healthBar Point";
+    public static ref string headName => ref S.headName;
     [NonSerialized] public Vector3 mScale = Vector3.One;
     [NonSerialized] public FSM<int> fsm;
     /// <summary>The model has three attack clips (Attack1–Attack3) instead of one.</summary>
@@ -28,8 +38,8 @@ public class ActorControl : NodeControl, ISerializeField
     [NonSerialized] int _waitTicket;
     [NonSerialized] bool _arriving;
 
-    static readonly List<Collider> s_colliders = new();
-    static readonly List<Rigidbody> s_bodies = new();
+    static List<Collider> s_colliders => S.colliders;
+    static List<Rigidbody> s_bodies => S.bodies;
 
     protected override void Awake()
     {

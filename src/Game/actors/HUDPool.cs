@@ -6,9 +6,17 @@
 /// </summary>
 public class HUDPool : Behaviour
 {
+    /// <summary>What HUDPool keeps for the game's session (<see cref="GameSession"/>); the names below read it.</summary>
+    internal sealed class State
+    {
+        public HUDPool Inst;
+    }
+
+    static State S => GameSession.Current.hudPool;
+
     public const string TemplatePath = "HUDPool";
 
-    public static HUDPool Inst;
+    public static ref HUDPool Inst => ref S.Inst;
 
     [NonSerialized] public readonly Dictionary<string, GameObjectPool<HUDUI>> hudPoolDic = new();
     /// <summary>Parent of every HUD (this object when unset).</summary>
@@ -17,7 +25,6 @@ public class HUDPool : Behaviour
     [NonSerialized] public readonly List<HUDUI> mlist = new();
     [NonSerialized] bool _hooked;
 
-    static HUDPool() => Runtime.Resetting += () => Inst = null;
 
     /// <summary>The pool, made from its template when there is none yet; null (logged) without the template.</summary>
     public static HUDPool Require()

@@ -8,29 +8,32 @@
 /// </summary>
 public class MousePickEvent : Behaviour, ISerializeField
 {
+    /// <summary>What MousePickEvent keeps for the game's session (<see cref="GameSession"/>); the names below read it.</summary>
+    internal sealed class State
+    {
+        public Vector3 downPos;
+        public Vector3 lastPos;
+        public Vector2 _dtV;
+        public bool isDowning;
+        public IMousePick CurDown;
+        public readonly List<RaycastResult> uiHits = new();
+        public bool hooked;
+    }
+
+    static State S => GameSession.Current.mousePick;
+
     /// <summary>The camera picks are cast through (the one on this object).</summary>
     public Camera mCamera;
 
-    public static Vector3 downPos;
-    public static Vector3 lastPos;
-    public static Vector2 _dtV;
-    public static bool isDowning;
-    public static IMousePick CurDown;
+    public static ref Vector3 downPos => ref S.downPos;
+    public static ref Vector3 lastPos => ref S.lastPos;
+    public static ref Vector2 _dtV => ref S._dtV;
+    public static ref bool isDowning => ref S.isDowning;
+    public static ref IMousePick CurDown => ref S.CurDown;
 
     const float PickDistance = 1000f;
-    static readonly List<RaycastResult> s_uiHits = new();
-    static bool s_hooked;
-
-    static MousePickEvent() => Runtime.Resetting += ResetStatics;
-
-    static void ResetStatics()
-    {
-        downPos = lastPos = Vector3.Zero;
-        _dtV = Vector2.Zero;
-        isDowning = false;
-        CurDown = null;
-        s_hooked = false;
-    }
+    static List<RaycastResult> s_uiHits => S.uiHits;
+    static ref bool s_hooked => ref S.hooked;
 
     public void SerializeFieldInfo() => mCamera = GetComponent<Camera>();
 

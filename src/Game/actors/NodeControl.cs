@@ -6,9 +6,17 @@ namespace tessel;
 /// </summary>
 public class NodeControl : MNode
 {
+    /// <summary>What NodeControl keeps for the game's session (<see cref="GameSession"/>); the names below read it.</summary>
+    internal sealed class State
+    {
+        public readonly List<Transform> walk = new();
+    }
+
+    static State S => GameSession.Current.nodeControl;
+
     [NonSerialized] public readonly Dictionary<string, Transform> Nodes = new();
 
-    static readonly List<Transform> s_walk = new();
+    static List<Transform> s_walk => S.walk;
 
     protected override void Awake() => OnCreatNodes();
 

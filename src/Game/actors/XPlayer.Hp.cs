@@ -3,6 +3,14 @@ using System.Globalization;
 // The player's HP: changes, the HP row it selects (attack, model, size) and the wing.
 public partial class XPlayer
 {
+    /// <summary>What XPlayer keeps for the game's session (<see cref="GameSession"/>); the names below read it.</summary>
+    internal sealed class State
+    {
+        public readonly Dictionary<float, string> changeWords = new();
+    }
+
+    static State S => GameSession.Current.player;
+
     public const float EvolveEffectSeconds = 3f;
     public const float GrowOvershoot = 0.2f, GrowUpSeconds = 0.3f, GrowSettleSeconds = 0.5f, ShrinkSeconds = 0.5f;
     public const string WingNodeName = "WingRoot";
@@ -40,7 +48,7 @@ public partial class XPlayer
         SDKEventManager.LevelData.RecordHp(_hp, id, flag, v);
     }
 
-    static readonly Dictionary<float, string> s_changeWords = new();
+    static Dictionary<float, string> s_changeWords => S.changeWords;
 
     /// <summary>"+2", "-5", "+0.5": an amount as it pops up (made once per amount).</summary>
     public static string ChangeWord(float v)

@@ -2,6 +2,14 @@
 // tap on what the screen shows.
 public sealed partial class AutoPlayer
 {
+    /// <summary>What AutoPlayer keeps for the game's session (<see cref="GameSession"/>); the names below read it.</summary>
+    internal sealed class State
+    {
+        public readonly Vector3[] corners = new Vector3[4];
+    }
+
+    static State S => GameSession.Current.autoPlayer;
+
     /// <summary>Seconds a screen is left to open (its pop-in) before the autoplay presses on it.</summary>
     public const float ReadSeconds = 0.8f;
 
@@ -78,7 +86,7 @@ public sealed partial class AutoPlayer
         return true;
     }
 
-    static readonly Vector3[] s_corners = new Vector3[4];
+    static Vector3[] s_corners => S.corners;
 
     /// <summary>The screen point at the middle of a UI rectangle on an overlay canvas.</summary>
     static Vector2 CentreOf(RectTransform rt)

@@ -6,11 +6,19 @@ using System.Collections;
 /// </summary>
 public class GameApp : Behaviour
 {
+    /// <summary>What GameApp keeps for the game's session (<see cref="GameSession"/>); the names below read it.</summary>
+    internal sealed class State
+    {
+        public GameApp Inst;
+    }
+
+    static State S => GameSession.Current.app;
+
     public const int TargetFrameRate = 60;
     public const int LowMemoryMb = 3999;
     public const int LowQualityLevel = 1;
 
-    public static GameApp Inst;
+    public static ref GameApp Inst => ref S.Inst;
 
     public GameObject TransitionCanvas;
     [NonSerialized] public GameStart GameStart;

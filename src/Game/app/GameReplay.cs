@@ -21,7 +21,7 @@ public sealed class GameReplay : IDisposable
     readonly RunWatch _watch;
     bool _disposed;
 
-    GameReplay(InputRecording rec, Host host, string dataDir, bool ownsDataDir)
+    GameReplay(InputRecording rec, Host host, string dataDir, bool ownsDataDir, RuntimeOptions options)
     {
         Recording = rec;
         Host = host;
@@ -29,7 +29,10 @@ public sealed class GameReplay : IDisposable
         _ownsDataDir = ownsDataDir;
         RestorePrefs(rec, dataDir);
         host.Playback = new InputPlayback(rec);
-        Runtime.Start(host, new RuntimeOptions { DataDir = dataDir, Seed = rec.Seed });
+        options ??= new RuntimeOptions();
+        options.DataDir = dataDir;
+        options.Seed = rec.Seed;
+        Runtime.Start(host, options);
         try
         {
             RestoreServices(rec);
@@ -48,7 +51,7 @@ public sealed class GameReplay : IDisposable
     /// screen (or on <paramref name="host"/>, a window host not yet started). Without
     /// <paramref name="dataDir"/> a temporary folder is made and removed on dispose.
     /// </summary>
-    public static GameReplay Start(InputRecording recording, Host host = null, string dataDir = null)
+    public static GameReplay Start(InputRecording recording, Host host = null, string dataDir = null, RuntimeOptions options = null)
     {
         if (recording == null) throw new ArgumentNullException(nameof(recording));
         if (Runtime.IsRunning) throw new InvalidOperationException("a replay starts its own engine; shut the running one down first");
@@ -59,7 +62,7 @@ public sealed class GameReplay : IDisposable
         bool owns = dataDir == null;
         dataDir ??= Path.Combine(Path.GetTempPath(), "fenwold-replay-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dataDir);
-        return new GameReplay(recording, host, dataDir, owns);
+        return new GameReplay(recording, host, dataDir, owns, options);
     }
 
     /// <summary>Loads the recording at <paramref name="path"/> and starts its replay headless.</summary>

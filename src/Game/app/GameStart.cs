@@ -7,13 +7,21 @@ using System.Collections;
 /// </summary>
 public partial class GameStart : Behaviour
 {
+    /// <summary>What GameStart keeps for the game's session (<see cref="GameSession"/>); the names below read it.</summary>
+    internal sealed class State
+    {
+        public GameStart Inst;
+    }
+
+    static State S => GameSession.Current.gameStart;
+
     public const string WaitCamera = "cv_3";
     public const float InterstitialDelay = 2f;
     public const float ResultDelay = 1f;
     public const int RewardOfferFromLevel = 2;
     const int ShakeFps = 45;
 
-    public static GameStart Inst;
+    public static ref GameStart Inst => ref S.Inst;
 
     [NonSerialized] public UIRoot ui;
     [NonSerialized] public LevelMgr mgr;

@@ -4,9 +4,17 @@
 /// </summary>
 public class InitLoading : Behaviour
 {
+    /// <summary>What InitLoading keeps for the game's session (<see cref="GameSession"/>); the names below read it.</summary>
+    internal sealed class State
+    {
+        public InitLoading Inst;
+    }
+
+    static State S => GameSession.Current.initLoading;
+
     public const string HallTemplate = "Hall";
 
-    public static InitLoading Inst;
+    public static ref InitLoading Inst => ref S.Inst;
 
     /// <summary>Frames left before the main template is loaded.</summary>
     public int num = 2;

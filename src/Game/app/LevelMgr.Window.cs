@@ -33,7 +33,7 @@ public partial class LevelMgr
         public bool inside;
     }
 
-    static readonly Dictionary<Type, bool> s_steps = new();
+    static Dictionary<Type, bool> s_steps => S.steps;
 
     /// <summary>Whether items of <paramref name="t"/> do anything in their step (the default step does nothing).</summary>
     static bool Steps(Type t)
@@ -151,7 +151,7 @@ public partial class LevelMgr
         s_propScratch.Clear();
     }
 
-    static readonly List<ActiveByRandom> s_propScratch = new();
+    static List<ActiveByRandom> s_propScratch => S.propScratch;
 
     void WakeProps()
     {

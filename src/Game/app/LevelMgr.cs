@@ -7,8 +7,19 @@
 /// </summary>
 public partial class LevelMgr : Behaviour
 {
+    /// <summary>What LevelMgr keeps for the game's session (<see cref="GameSession"/>); the names below read it.</summary>
+    internal sealed class State
+    {
+        public float DeltaTimeScale = 1;
+        public readonly List<MovePosObj> moving = new();
+        public readonly Dictionary<Type, bool> steps = new();
+        public readonly List<ActiveByRandom> propScratch = new();
+    }
+
+    static State S => GameSession.Current.level;
+
     /// <summary>Multiplier of every step.</summary>
-    public static float DeltaTimeScale = 1;
+    public static ref float DeltaTimeScale => ref S.DeltaTimeScale;
 
     /// <summary>How far ahead of an NPC the wake-up test looks.</summary>
     public const float WakeDepth = 10;
@@ -35,7 +46,6 @@ public partial class LevelMgr : Behaviour
     [NonSerialized] public readonly List<Npc> targets = new(16);
     [NonSerialized] public float maxZ = WakeDepth;
 
-    static LevelMgr() => Runtime.Resetting += () => DeltaTimeScale = 1;
 
     /// <summary>Scaled run time since <see cref="Play"/>, in seconds.</summary>
     public float playTime
@@ -133,7 +143,7 @@ public partial class LevelMgr : Behaviour
         s_moving.Clear();
     }
 
-    static readonly List<MovePosObj> s_moving = new();
+    static List<MovePosObj> s_moving => S.moving;
 
     /// <summary>Tells every item the level is going away and hides the in-level tap prompts.</summary>
     public void Clear()

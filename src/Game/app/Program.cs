@@ -22,8 +22,6 @@ public static class Program
             Console.Error.WriteLine(Usage);
             return 2;
         }
-        // The autoplay's console shows the levels played (and any trouble); the rest goes to the log file.
-        if (cmd.AutoPlay || cmd.Replay != null) Log.ConsoleLevel = LogLevel.Warning;
         if (cmd.Editor) return EditorProgram.Run(cmd);
         if (cmd.Replay != null) return RunReplay(cmd);
         return cmd.Headless ? RunHeadless(cmd) : RunWindow(cmd);
@@ -32,10 +30,14 @@ public static class Program
     /// <summary>The seed every run of the executable starts <see cref="Rand"/> with.</summary>
     static readonly int Seed = new RuntimeOptions().Seed;
 
+    // The autoplay's console shows the levels played (and any trouble); the rest goes to the log file.
+    static RuntimeOptions Options(CommandLine cmd) =>
+        new() { ConsoleLevel = cmd.AutoPlay || cmd.Replay != null ? LogLevel.Warning : LogLevel.Info };
+
     static int RunHeadless(CommandLine cmd)
     {
         var host = new HeadlessHost();
-        Runtime.Start(host);
+        Runtime.Start(host, Options(cmd));
         var record = StartRecord(host, cmd);
         try
         {
@@ -68,7 +70,7 @@ public static class Program
     static int RunWindow(CommandLine cmd)
     {
         var host = new WindowHost { IconPath = WindowIcon, RememberWindow = true, FrameClock = cmd.Record != null };
-        Runtime.Start(host);
+        Runtime.Start(host, Options(cmd));
         var record = StartRecord(host, cmd);
         try
         {
@@ -127,7 +129,7 @@ public static class Program
         // The window opens at the recorded size, whatever the player's last window was.
         var window = cmd.Headless ? null : new WindowHost(rec.Width > 0 ? rec.Width : 540, rec.Height > 0 ? rec.Height : 960) { IconPath = WindowIcon };
         GameReplay replay;
-        try { replay = GameReplay.Start(rec, window); }
+        try { replay = GameReplay.Start(rec, window, options: Options(cmd)); }
         catch (InvalidDataException e)
         {
             Console.Error.WriteLine("replay: " + e.Message);

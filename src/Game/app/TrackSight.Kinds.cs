@@ -7,7 +7,7 @@ public sealed partial class TrackSight
     public const float ShotRange = 30;
 
     readonly List<OriginBox> _gates = new();
-    static readonly List<ItemObj> s_food = new();
+    static List<ItemObj> s_food => S.food;
 
     static bool ClassifyItem(MapItemBase item, ref Thing th)
     {

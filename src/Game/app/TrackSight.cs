@@ -9,6 +9,15 @@ using System.Globalization;
 /// </summary>
 public sealed partial class TrackSight
 {
+    /// <summary>What TrackSight keeps for the game's session (<see cref="GameSession"/>); the names below read it.</summary>
+    internal sealed class State
+    {
+        public readonly List<Collider> colliders = new();
+        public readonly List<ItemObj> food = new();
+    }
+
+    static State S => GameSession.Current.trackSight;
+
     /// <summary>How far ahead (m) the lane choice looks, and how far behind a thing still counts while passing it.</summary>
     public const float Horizon = 16, Behind = 1;
     /// <summary>The track's half width the autoplay keeps inside (m).</summary>
@@ -101,7 +110,7 @@ public sealed partial class TrackSight
         return true;
     }
 
-    static readonly List<Collider> s_colliders = new();
+    static List<Collider> s_colliders => S.colliders;
 
     /// <summary>The width and length of a thing as its solid or trigger shapes span them.</summary>
     static void Measure(GameObject go, ref Thing th)

@@ -7,6 +7,25 @@
 /// </summary>
 public class PublicAudioPlayer : Behaviour
 {
+    /// <summary>What PublicAudioPlayer keeps for the game's session (<see cref="GameSession"/>); the names below read it.</summary>
+    internal sealed class State
+    {
+        public Dictionary<string, int> aDestoryTagList = new();
+        public float soundVolume = DefaultSoundVolume;
+        public float musicVolume = DefaultMusicVolume;
+        public float MinTimeBetweenPlayCalls = 0f;
+        public bool isPlaySound = true;
+        public bool isPlayMusic = true;
+        public string backMusicName = "";
+        public PublicAudioPlayer _instance;
+        public AudioController controller;
+        public readonly Dictionary<string, string> paths = new(StringComparer.Ordinal);
+        public bool templateMissing;
+        public readonly HashSet<string> missing = new(StringComparer.Ordinal);
+    }
+
+    static State S => GameSession.Current.audio;
+
     /// <summary>Index of the music category among the controller's authored categories.</summary>
     public const int MusicCategory = 0;
 
@@ -24,41 +43,24 @@ public class PublicAudioPlayer : Behaviour
 
     const string ClipFolder = "Audio/";
 
-    public static Dictionary<string, int> aDestoryTagList = new();
-    public static float soundVolume = DefaultSoundVolume;
-    public static float musicVolume = DefaultMusicVolume;
-    public static float MinTimeBetweenPlayCalls = 0f;
-    public static bool isPlaySound = true;
-    public static bool isPlayMusic = true;
-    public static string backMusicName = "";
-    static PublicAudioPlayer _instance;
-    public static AudioController controller;
+    public static ref Dictionary<string, int> aDestoryTagList => ref S.aDestoryTagList;
+    public static ref float soundVolume => ref S.soundVolume;
+    public static ref float musicVolume => ref S.musicVolume;
+    public static ref float MinTimeBetweenPlayCalls => ref S.MinTimeBetweenPlayCalls;
+    public static ref bool isPlaySound => ref S.isPlaySound;
+    public static ref bool isPlayMusic => ref S.isPlayMusic;
+    public static ref string backMusicName => ref S.backMusicName;
+    static ref PublicAudioPlayer _instance => ref S._instance;
+    public static ref AudioController controller => ref S.controller;
 
     /// <summary>The audio controller on the template.</summary>
     public AudioController mAudio;
 
     // Resource path of each clip name, so that a sound request builds no string.
-    static readonly Dictionary<string, string> s_paths = new(StringComparer.Ordinal);
-    static bool s_templateMissing;
+    static Dictionary<string, string> s_paths => S.paths;
+    static ref bool s_templateMissing => ref S.templateMissing;
     // Clips found missing: reported once by the loader, not looked for again at every coin.
-    static readonly HashSet<string> s_missing = new(StringComparer.Ordinal);
-
-    static PublicAudioPlayer() => Runtime.Resetting += ResetStatics;
-
-    static void ResetStatics()
-    {
-        aDestoryTagList = new Dictionary<string, int>();
-        soundVolume = DefaultSoundVolume;
-        musicVolume = DefaultMusicVolume;
-        MinTimeBetweenPlayCalls = 0f;
-        isPlaySound = true;
-        isPlayMusic = true;
-        backMusicName = "";
-        _instance = null;
-        controller = null;
-        s_templateMissing = false;
-        s_missing.Clear();
-    }
+    static HashSet<string> s_missing => S.missing;
 
     /// <summary>The instance, made from the "PublicAudioPlayer" template on first use; null when the template is missing.</summary>
     public static PublicAudioPlayer Instance

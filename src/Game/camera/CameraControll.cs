@@ -6,7 +6,15 @@
 /// </summary>
 public class CameraControll : Behaviour
 {
-    public static CameraControll Inst;
+    /// <summary>What CameraControll keeps for the game's session (<see cref="GameSession"/>); the names below read it.</summary>
+    internal sealed class State
+    {
+        public CameraControll Inst;
+    }
+
+    static State S => GameSession.Current.cameraControl;
+
+    public static ref CameraControll Inst => ref S.Inst;
 
     /// <summary>The main 3D camera.</summary>
     public Camera mCamera;

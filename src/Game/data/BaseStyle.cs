@@ -1,14 +1,17 @@
 /// <summary>
 /// An authored data asset used as a singleton: <see cref="Inst"/> loads the resource named after
 /// the class on first use and keeps it. A missing resource (or one of another type) gives null,
-/// reported once.
+/// reported once. The loaded asset belongs to the running game session.
 /// </summary>
 public abstract class BaseStyle<T> : DataAsset where T : BaseStyle<T>
 {
-    public static T _Instance;
-    static bool s_reported;
+    /// <summary>The session's loaded <typeparamref name="T"/>, and whether its absence was reported.</summary>
+    internal sealed class Loaded { public T instance; public bool reported; }
 
-    static BaseStyle() => Runtime.Resetting += () => { _Instance = null; s_reported = false; };
+    static Loaded Own => GameSession.Current.Of<Loaded>();
+
+    public static ref T _Instance => ref Own.instance;
+    static ref bool s_reported => ref Own.reported;
 
     public static T Inst
     {

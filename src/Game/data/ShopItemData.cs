@@ -5,13 +5,20 @@
 [Serializable]
 public class ShopItemData
 {
+    /// <summary>What ShopItemData keeps for the game's session (<see cref="GameSession"/>); the names below read it.</summary>
+    internal sealed class State
+    {
+        public readonly Observer obs_use = new();
+    }
+
+    static State S => GameSession.Current.shopItems;
+
     public const string HeroModelRoot = "Prefabs/Deer2/";
     public const string FoodRoot = "Prefabs/Foods/";
 
     /// <summary>Fired whenever an entry is used (selected).</summary>
-    public static readonly Observer obs_use = new();
+    public static Observer obs_use => S.obs_use;
 
-    static ShopItemData() => Runtime.Resetting += obs_use.Clear;
 
     public int id;
     /// <summary>Model variant index; for a wing the wing model index, -1 for none.</summary>

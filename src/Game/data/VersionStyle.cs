@@ -8,6 +8,15 @@ public enum eChannel
 /// <summary>The build's settings (asset "VersionStyle"): version and build numbers, store channel, debug features.</summary>
 public class VersionStyle : DataAsset
 {
+    /// <summary>What VersionStyle keeps for the game's session (<see cref="GameSession"/>); the names below read it.</summary>
+    internal sealed class State
+    {
+        public VersionStyle _Instance;
+        public bool tried;
+    }
+
+    static State S => GameSession.Current.versionStyle;
+
     public int build;
     public int iosBuild;
     public string JobName = "";
@@ -16,10 +25,9 @@ public class VersionStyle : DataAsset
     /// <summary>Debug features (restart button, debug gold) on.</summary>
     public bool IsGM;
 
-    public static VersionStyle _Instance;
-    static bool s_tried;
+    public static ref VersionStyle _Instance => ref S._Instance;
+    static ref bool s_tried => ref S.tried;
 
-    static VersionStyle() => Runtime.Resetting += () => { _Instance = null; s_tried = false; };
 
     public static VersionStyle Instance
     {

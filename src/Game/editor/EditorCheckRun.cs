@@ -31,9 +31,8 @@ public static class EditorCheckRun
             return 2;
         }
         string data = Path.Combine(Path.GetTempPath(), "fenwold-check-" + Guid.NewGuid().ToString("N"));
-        Log.ConsoleLevel = LogLevel.Error;
         var host = new HeadlessHost();
-        Runtime.Start(host, new RuntimeOptions { AssetsDir = assets, DataDir = data, LogFile = false });
+        Runtime.Start(host, new RuntimeOptions { AssetsDir = assets, DataDir = data, LogFile = false, ConsoleLevel = LogLevel.Error });
         try
         {
             // The level's templates are read before the game boots: their layers must have names.

@@ -7,6 +7,14 @@ using Fenwold.LevelText;
 /// </summary>
 public sealed class EditorIcons
 {
+    /// <summary>What EditorIcons keeps for the game's session (<see cref="GameSession"/>); the names below read it.</summary>
+    internal sealed class State
+    {
+        public readonly List<Renderer> renderers = new();
+    }
+
+    static State S => GameSession.Current.editorIcons;
+
     public const int Size = 96;
     /// <summary>Pictures drawn per frame.</summary>
     public const int PerFrame = 3;
@@ -84,7 +92,7 @@ public sealed class EditorIcons
         }
     }
 
-    static readonly List<Renderer> s_renderers = new();
+    static List<Renderer> s_renderers => S.renderers;
 
     /// <summary>The box to frame: everything drawn, or for a track its first stretch.</summary>
     static Bounds? Frame(GameObject model, bool track)

@@ -3,6 +3,14 @@
 // becomes one undo step when let go.
 public sealed partial class EditorUI
 {
+    /// <summary>What EditorUI keeps for the game's session (<see cref="GameSession"/>); the names below read it.</summary>
+    internal sealed class State
+    {
+        public readonly Vector3[] corners = new Vector3[8];
+    }
+
+    static State S => GameSession.Current.editorUI;
+
     const float KnobSize = 22;
     /// <summary>Degrees the turn handle snaps to (Alt: free).</summary>
     public const double TurnSnap = 5;
@@ -42,7 +50,7 @@ public sealed partial class EditorUI
         return ring.rectTransform;
     }
 
-    static readonly Vector3[] s_corners = new Vector3[8];
+    static Vector3[] s_corners => S.corners;
 
     void RefreshHandles()
     {

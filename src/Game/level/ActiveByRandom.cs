@@ -1,6 +1,14 @@
 /// <summary>Shows a random few of its children (the others hidden) once, when the watched node comes within <see cref="tDis"/> along z.</summary>
 public class ActiveByRandom : Behaviour
 {
+    /// <summary>What ActiveByRandom keeps for the game's session (<see cref="GameSession"/>); the names below read it.</summary>
+    internal sealed class State
+    {
+        public readonly List<Transform> list = new();
+    }
+
+    static State S => GameSession.Current.activeByRandom;
+
     /// <summary>The node whose distance is watched; the level's player when none is authored.</summary>
     public Transform target;
     public float tDis = 100;
@@ -8,7 +16,7 @@ public class ActiveByRandom : Behaviour
     public Vector2Int rang = new(2, 5);
 
     /// <summary>Shared scratch list.</summary>
-    public static readonly List<Transform> list = new();
+    public static List<Transform> list => S.list;
 
     protected override void Update()
     {

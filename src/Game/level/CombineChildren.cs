@@ -6,15 +6,23 @@
 /// </summary>
 public class CombineChildren : Behaviour
 {
+    /// <summary>What CombineChildren keeps for the game's session (<see cref="GameSession"/>); the names below read it.</summary>
+    internal sealed class State
+    {
+        public readonly Dictionary<string, Mesh> meshes = new();
+        public Material white;
+    }
+
+    static State S => GameSession.Current.combine;
+
     /// <summary>Copies with the same key share one merged mesh; empty: every copy merges its own.</summary>
     public string key = "";
     public bool castShadows;
 
-    static readonly Dictionary<string, Mesh> s_meshes = new();
-    static Material s_white;
+    static Dictionary<string, Mesh> s_meshes => S.meshes;
+    static ref Material s_white => ref S.white;
     static readonly int ColorId = Shader.PropertyToID("_Color");
 
-    static CombineChildren() => Runtime.Resetting += () => { s_meshes.Clear(); s_white = null; };
 
     protected override void Awake()
     {

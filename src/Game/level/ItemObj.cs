@@ -7,6 +7,14 @@ using System.Globalization;
 /// </summary>
 public class ItemObj : MapItemTrigger
 {
+    /// <summary>What ItemObj keeps for the game's session (<see cref="GameSession"/>); the names below read it.</summary>
+    internal sealed class State
+    {
+        public ItemObj lastItem;
+    }
+
+    static State S => GameSession.Current.items;
+
     public const string EatSound = "sound_getfood";
 
     public ItemData data = new();
@@ -25,9 +33,8 @@ public class ItemObj : MapItemTrigger
     [NonSerialized] public string label;
 
     /// <summary>The last item with a <see cref="zOff"/> that took effect, shared by all items.</summary>
-    public static ItemObj lastItem;
+    public static ref ItemObj lastItem => ref S.lastItem;
 
-    static ItemObj() => Runtime.Resetting += () => lastItem = null;
 
     protected override void Awake()
     {

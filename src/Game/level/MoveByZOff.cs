@@ -5,6 +5,14 @@
 /// </summary>
 public class MoveByZOff : Behaviour
 {
+    /// <summary>What MoveByZOff keeps for the game's session (<see cref="GameSession"/>); the names below read it.</summary>
+    internal sealed class State
+    {
+        public readonly List<MeshRenderer> renderers = new();
+    }
+
+    static State S => GameSession.Current.moveByZOff;
+
     /// <summary>The recycled pieces, rearmost first.</summary>
     public List<Transform> nodes = new();
     /// <summary>Distance a piece jumps forward (the stretch's length).</summary>
@@ -21,7 +29,7 @@ public class MoveByZOff : Behaviour
     [NonSerialized] readonly List<Transform> _startNodes = new();
     [NonSerialized] readonly List<Vector3> _startPos = new();
 
-    static readonly List<MeshRenderer> s_renderers = new();
+    static List<MeshRenderer> s_renderers => S.renderers;
 
     public void initDataList()
     {

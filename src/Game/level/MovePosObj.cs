@@ -4,6 +4,14 @@
 /// </summary>
 public class MovePosObj : MapItemTrigger
 {
+    /// <summary>What MovePosObj keeps for the game's session (<see cref="GameSession"/>); the names below read it.</summary>
+    internal sealed class State
+    {
+        public readonly List<Renderer> renderers = new();
+    }
+
+    static State S => GameSession.Current.movePos;
+
     public MoveByZOff move;
     /// <summary>The box around every renderer below the object, grown from its position.</summary>
     public Bounds bound;
@@ -45,7 +53,7 @@ public class MovePosObj : MapItemTrigger
     // The level this stretch belongs to, when no session runs it.
     LevelMgr Level() => _level != null ? _level : _level = GetComponentInParent<LevelMgr>(true);
 
-    static readonly List<Renderer> s_renderers = new();
+    static List<Renderer> s_renderers => S.renderers;
 
     /// <summary>The box around every renderer below <paramref name="obj"/>, grown from a zero-size box at its position.</summary>
     public static Bounds GetCenter(GameObject obj)

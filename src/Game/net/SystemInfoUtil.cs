@@ -12,14 +12,22 @@ using System.Text;
 /// </summary>
 public static class SystemInfoUtil
 {
+    /// <summary>What SystemInfoUtil keeps for the game's session (<see cref="GameSession"/>); the names below read it.</summary>
+    internal sealed class State
+    {
+        public string idfa = "";
+        public string _IpDNS2 = "";
+    }
+
+    static State S => GameSession.Current.systemInfo;
+
     public const string IpInfoKey = "_IPINFO_";
     const string EmptyId = "00000000-0000-0000-0000-000000000000";
     const int IpInfoTimeoutSeconds = 8;
 
-    static string idfa = "";
-    static string _IpDNS2 = "";
+    static ref string idfa => ref S.idfa;
+    static ref string _IpDNS2 => ref S._IpDNS2;
 
-    static SystemInfoUtil() => Runtime.Resetting += () => { idfa = ""; _IpDNS2 = ""; };
 
     /// <summary>The device identifier, lower-case without dashes; the same across runs of one install.</summary>
     public static string deviceUniqueIdentifier

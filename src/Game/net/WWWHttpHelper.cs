@@ -9,15 +9,20 @@ using System.Text;
 /// </summary>
 public class WWWHttpHelper : MonoSingleton<WWWHttpHelper>
 {
-    public static readonly List<WWWHttpData> mUpdateList = new();
-    public static string logUrl = "";
-    public static bool IsLog;
-
-    static WWWHttpHelper() => Runtime.Resetting += () =>
+    /// <summary>What WWWHttpHelper keeps for the game's session (<see cref="GameSession"/>); the names below read it.</summary>
+    internal sealed class State
     {
-        foreach (var d in mUpdateList) d.Close();
-        mUpdateList.Clear();
-    };
+        public readonly List<WWWHttpData> mUpdateList = new();
+        public string logUrl = "";
+        public bool IsLog;
+    }
+
+    static State S => GameSession.Current.http;
+
+    public static List<WWWHttpData> mUpdateList => S.mUpdateList;
+    public static ref string logUrl => ref S.logUrl;
+    public static ref bool IsLog => ref S.IsLog;
+
 
     /// <summary>A GET (payload field "key") with <paramref name="timeOut"/> seconds when above 0; queued and returned.</summary>
     public static WWWHttpData ToGet(string aUrl, Action<WWWHttpData> aCallback, float timeOut)

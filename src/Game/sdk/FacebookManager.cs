@@ -5,12 +5,19 @@
 /// </summary>
 public class FacebookManager : Behaviour
 {
-    public static FacebookManager instance;
+    /// <summary>What FacebookManager keeps for the game's session (<see cref="GameSession"/>); the names below read it.</summary>
+    internal sealed class State
+    {
+        public FacebookManager instance;
+    }
+
+    static State S => GameSession.Current.facebook;
+
+    public static ref FacebookManager instance => ref S.instance;
 
     [NonSerialized] public bool IsSDKReady;
     [NonSerialized] public bool AmILoggedIn;
 
-    static FacebookManager() => Runtime.Resetting += () => instance = null;
 
     protected override void Awake() => instance = this;
 

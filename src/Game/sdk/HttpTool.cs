@@ -8,12 +8,19 @@ using System.Text;
 /// </summary>
 public class HttpTool : Behaviour
 {
-    static HttpTool _instacne;
+    /// <summary>What HttpTool keeps for the game's session (<see cref="GameSession"/>); the names below read it.</summary>
+    internal sealed class State
+    {
+        public HttpTool _instacne;
+    }
+
+    static State S => GameSession.Current.httpTool;
+
+    static ref HttpTool _instacne => ref S._instacne;
 
     public string baseUrl = "";
     [NonSerialized] public readonly Dictionary<string, string> requestHeader = new();
 
-    static HttpTool() => Runtime.Resetting += () => _instacne = null;
 
     /// <summary>The instance; "Awake error" and null when none was made.</summary>
     public static HttpTool Instance

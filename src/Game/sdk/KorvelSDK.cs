@@ -6,11 +6,19 @@
 /// </summary>
 public static class KorvelSDK
 {
+    /// <summary>What KorvelSDK keeps for the game's session (<see cref="GameSession"/>); the names below read it.</summary>
+    internal sealed class State
+    {
+        public bool offReported, refusedReported;
+    }
+
+    static State S => GameSession.Current.korvel;
+
     public const string Path = "/api/data";
 
-    static bool s_offReported, s_refusedReported;
+    static ref bool s_offReported => ref S.offReported;
+    static ref bool s_refusedReported => ref S.refusedReported;
 
-    static KorvelSDK() => Runtime.Resetting += () => { s_offReported = false; s_refusedReported = false; };
 
     /// <summary>The document of one event, with the common fields in their fixed order.</summary>
     public static string BuildDocument(string name, Dictionary<string, string> dic)

@@ -8,12 +8,20 @@ using System.Globalization;
 /// </summary>
 public static class SDKEventManager
 {
-    public static SDKLevelData LevelData = new();
+    /// <summary>What SDKEventManager keeps for the game's session (<see cref="GameSession"/>); the names below read it.</summary>
+    internal sealed class State
+    {
+        public SDKLevelData LevelData = new();
+        public readonly List<int> LogTime = new();
+    }
+
+    static State S => GameSession.Current.sdkEvents;
+
+    public static ref SDKLevelData LevelData => ref S.LevelData;
     /// <summary>Play-time milestones already reported in this run.</summary>
-    public static readonly List<int> LogTime = new();
+    public static List<int> LogTime => S.LogTime;
     static readonly int[] s_milestones = { 150, 450, 600, 900, 1200, 1500, 1800 };
 
-    static SDKEventManager() => Runtime.Resetting += () => { LevelData = new SDKLevelData(); LogTime.Clear(); };
 
     static string B(bool b) => b ? "True" : "False";
     static string N(int v) => v.ToString(CultureInfo.InvariantCulture);

@@ -4,6 +4,14 @@ using System.Text;
 /// <summary>The facts of the level being played, reported when it starts and when it ends.</summary>
 public class SDKLevelData
 {
+    /// <summary>What SDKLevelData keeps for the game's session (<see cref="GameSession"/>); the names below read it.</summary>
+    internal sealed class State
+    {
+        public readonly Dictionary<string, string> dic = new();
+    }
+
+    static State S => GameSession.Current.sdkLevelData;
+
     /// <summary>One used item and how often it was used.</summary>
     public class ItemData
     {
@@ -24,7 +32,7 @@ public class SDKLevelData
 
     /// <summary>Characters the HP log has room for before it grows (a long level's few hundred changes).</summary>
     public const int LvInfoRoom = 8192;
-    public static readonly Dictionary<string, string> dic = new();
+    public static Dictionary<string, string> dic => S.dic;
 
     static string Num(int v) => v.ToString(CultureInfo.InvariantCulture);
 

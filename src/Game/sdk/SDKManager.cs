@@ -11,10 +11,18 @@ using System.Globalization;
 /// </summary>
 public partial class SDKManager : Behaviour
 {
+    /// <summary>What SDKManager keeps for the game's session (<see cref="GameSession"/>); the names below read it.</summary>
+    internal sealed class State
+    {
+        public SDKManager instance;
+    }
+
+    static State S => GameSession.Current.sdkManager;
+
     public const string TemplateName = "SDKManager";
     public const string AdNetwork = "admob";
 
-    static SDKManager instance;
+    static ref SDKManager instance => ref S.instance;
 
     public SDKStyle style;
     public TenjinObject tenjinObject;
@@ -37,7 +45,6 @@ public partial class SDKManager : Behaviour
     [NonSerialized] public string currentRewardedVideoPlacement = "";
     bool _sdkStarted;
 
-    static SDKManager() => Runtime.Resetting += () => instance = null;
 
     /// <summary>The front; made from its template on first use (bare, with an error, when the template is missing).</summary>
     public static SDKManager Instance

@@ -9,6 +9,15 @@ using System.Globalization;
 /// </summary>
 public class SDKStyle : DataAsset
 {
+    /// <summary>What SDKStyle keeps for the game's session (<see cref="GameSession"/>); the names below read it.</summary>
+    internal sealed class State
+    {
+        public SDKStyle _Instance;
+        public bool reported;
+    }
+
+    static State S => GameSession.Current.sdkStyle;
+
     /// <summary>Seconds the start-up waits for the remote A/B values.</summary>
     public const float RemoteConfigWait = 3f;
 
@@ -37,10 +46,9 @@ public class SDKStyle : DataAsset
     [NonSerialized] public Action CallBack;
     [NonSerialized] public bool RemoteConfigsUpdated;
 
-    public static SDKStyle _Instance;
-    static bool s_reported;
+    public static ref SDKStyle _Instance => ref S._Instance;
+    static ref bool s_reported => ref S.reported;
 
-    static SDKStyle() => Runtime.Resetting += () => { _Instance = null; s_reported = false; };
 
     /// <summary>The asset; when it is missing, defaults (reported once) so that callers keep working.</summary>
     public static SDKStyle Instance

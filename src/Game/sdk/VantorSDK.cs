@@ -9,7 +9,15 @@ using System.Text;
 /// </summary>
 public class VantorSDK : Behaviour
 {
-    static VantorSDK _Inst;
+    /// <summary>What VantorSDK keeps for the game's session (<see cref="GameSession"/>); the names below read it.</summary>
+    internal sealed class State
+    {
+        public VantorSDK _Inst;
+    }
+
+    static State S => GameSession.Current.vantor;
+
+    static ref VantorSDK _Inst => ref S._Inst;
 
     /// <summary>A shared map that callers clear, fill and pass to <see cref="setCustomEvent"/>.</summary>
     [NonSerialized] public readonly Dictionary<string, string> dic = new();
@@ -23,7 +31,6 @@ public class VantorSDK : Behaviour
     eChannel _channelOf;
     AdvertisingIdClient _aaid;
 
-    static VantorSDK() => Runtime.Resetting += () => _Inst = null;
 
     protected override void Awake() => Application.pauseChanged += OnApplicationPause;
 

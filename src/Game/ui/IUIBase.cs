@@ -10,7 +10,15 @@ using System.Reflection;
 /// </summary>
 public class IUIBase : Behaviour
 {
-    static readonly Dictionary<Type, FieldInfo[]> s_controlFields = new();
+    /// <summary>What IUIBase keeps for the game's session (<see cref="GameSession"/>); the names below read it.</summary>
+    internal sealed class State
+    {
+        public readonly Dictionary<Type, FieldInfo[]> controlFields = new();
+    }
+
+    static State S => GameSession.Current.uiBase;
+
+    static Dictionary<Type, FieldInfo[]> s_controlFields => S.controlFields;
 
     /// <summary>The parameter of the last <c>Show</c>.</summary>
     [NonSerialized] public object param;

@@ -5,13 +5,21 @@
 /// </summary>
 public class IUIView : IUIBase
 {
+    /// <summary>What IUIView keeps for the game's session (<see cref="GameSession"/>); the names below read it.</summary>
+    internal sealed class State
+    {
+        public readonly List<IUIView> views = new();
+    }
+
+    static State S => GameSession.Current.uiViews;
+
     public eUIType eType;
     public eQueueType eRankType;
 
     /// <summary>The handler this view registered on each observer; made on first use.</summary>
     [NonSerialized] public Dictionary<Observer, AcHandler> obsDic;
 
-    static readonly List<IUIView> s_views = new();
+    static List<IUIView> s_views => S.views;
 
     public virtual void OnShow() { }
     public virtual void OnClose() { }

@@ -1,19 +1,23 @@
 /// <summary>Makes a button swell a little while pressed: a quick scale tween up on press and back on release.</summary>
 public class UIBtnScale : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
 {
+    /// <summary>What UIBtnScale keeps for the game's session (<see cref="GameSession"/>); the names below read it.</summary>
+    internal sealed class State
+    {
+        public Vector3 tweenScaleSize = new(1.05f, 1.05f, 1.05f);
+        public float tweenScaleTime = 0.15f;
+        public Tween doTween;
+    }
+
+    static State S => GameSession.Current.btnScale;
+
     public bool interactable = true;
 
-    public static Vector3 tweenScaleSize = new(1.05f, 1.05f, 1.05f);
-    public static float tweenScaleTime = 0.15f;
+    public static ref Vector3 tweenScaleSize => ref S.tweenScaleSize;
+    public static ref float tweenScaleTime => ref S.tweenScaleTime;
     /// <summary>The last started tween, shared by every button.</summary>
-    public static Tween doTween;
+    public static ref Tween doTween => ref S.doTween;
 
-    static UIBtnScale() => Runtime.Resetting += () =>
-    {
-        tweenScaleSize = new Vector3(1.05f, 1.05f, 1.05f);
-        tweenScaleTime = 0.15f;
-        doTween = default;
-    };
 
     public void OnPointerDown(PointerEventData e)
     {

@@ -6,9 +6,17 @@
 /// </summary>
 public class UIItem : IUIItem, IPointerClickHandler
 {
+    /// <summary>What UIItem keeps for the game's session (<see cref="GameSession"/>); the names below read it.</summary>
+    internal sealed class State
+    {
+        public readonly List<Behaviour> found = new();
+    }
+
+    static State S => GameSession.Current.uiItems;
+
     [NonSerialized] public readonly Dictionary<string, Behaviour> Nodes = new();
 
-    static readonly List<Behaviour> s_found = new();
+    static List<Behaviour> s_found => S.found;
 
     protected override void Awake()
     {

@@ -11,6 +11,19 @@ namespace tessel;
 /// </summary>
 public class UIManager : Behaviour
 {
+    /// <summary>What UIManager keeps for the game's session (<see cref="GameSession"/>); the names below read it.</summary>
+    internal sealed class State
+    {
+        public UIManager Inst;
+        public readonly Dictionary<UINameType, UIData> UIDic = new();
+        public readonly List<IUIObject> SceneQueue = new();
+        public readonly List<IUIObject> PanelQueue = new();
+        public IUIObject CurPanel, CurScene;
+        public GameObject switchedOff;
+    }
+
+    static State S => GameSession.Current.ui;
+
     /// <summary>One screen: its key, template and live copy.</summary>
     public class UIData
     {
@@ -58,23 +71,13 @@ public class UIManager : Behaviour
     public GameObject eventSystem;
     public Transform SceneCanvas, PanelCanvas, PopCanvas, EnableCanvas, TopCanvas;
 
-    public static UIManager Inst;
-    public static readonly Dictionary<UINameType, UIData> UIDic = new();
+    public static ref UIManager Inst => ref S.Inst;
+    public static Dictionary<UINameType, UIData> UIDic => S.UIDic;
     /// <summary>Queued screens of each layer, oldest first; the last is the one showing.</summary>
-    public static readonly List<IUIObject> SceneQueue = new(), PanelQueue = new();
-    public static IUIObject CurPanel, CurScene;
-
-    static UIManager() => Runtime.Resetting += ResetStatics;
-
-    static void ResetStatics()
-    {
-        Inst = null;
-        UIDic.Clear();
-        SceneQueue.Clear();
-        PanelQueue.Clear();
-        CurPanel = CurScene = null;
-        s_switchedOff = null;
-    }
+    public static List<IUIObject> SceneQueue => S.SceneQueue;
+    public static List<IUIObject> PanelQueue => S.PanelQueue;
+    public static ref IUIObject CurPanel => ref S.CurPanel;
+    public static ref IUIObject CurScene => ref S.CurScene;
 
     protected override void Awake()
     {
@@ -175,5 +178,5 @@ public class UIManager : Behaviour
         es.SetActive(b);
     }
 
-    static GameObject s_switchedOff;
+    static ref GameObject s_switchedOff => ref S.switchedOff;
 }

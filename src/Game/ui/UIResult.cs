@@ -9,6 +9,14 @@ using System.Globalization;
 /// </summary>
 public class UIResult : IUIObject
 {
+    /// <summary>What UIResult keeps for the game's session (<see cref="GameSession"/>); the names below read it.</summary>
+    internal sealed class State
+    {
+        public readonly Dictionary<int, string> multiplierTexts = new();
+    }
+
+    static State S => GameSession.Current.result;
+
     public const string RewardPlacement = "GameWin";
     public const string RewardLabel = "win_reward";
     public const string WinSound = "sound_win";
@@ -92,7 +100,7 @@ public class UIResult : IUIObject
         tf_reward.text = MultiplierText(v);
     }
 
-    static readonly Dictionary<int, string> s_multiplierTexts = new();
+    static Dictionary<int, string> s_multiplierTexts => S.multiplierTexts;
 
     /// <summary>"X" and the multiplier, made once per value (the label changes as the pointer swings).</summary>
     static string MultiplierText(int v)

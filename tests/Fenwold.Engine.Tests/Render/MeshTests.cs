@@ -45,6 +45,7 @@ public class MeshTests
     [Fact]
     public void Primitives_have_the_documented_sizes_and_shared_ones_are_reused()
     {
+        using var e = new EngineFixture();
         Assert.Equal(Vector3.One, Primitives.Get(PrimitiveType.Cube).bounds.size);
         Assert.Equal(new Vector3(1, 2, 1), Primitives.Get(PrimitiveType.Capsule).bounds.size, new VecTol(1e-4f));
         Assert.Equal(new Vector3(1, 2, 1), Primitives.Get(PrimitiveType.Cylinder).bounds.size, new VecTol(1e-4f));

@@ -38,18 +38,13 @@ public class PrefsTests
         File.WriteAllText(Path.Combine(dir, Prefs.FileName), damaged);
         var errors = new List<string>();
         void Listen(LogLevel l, string t) { if (l == LogLevel.Error) errors.Add(t); }
-        Log.Message += Listen;
-        try
-        {
-            using var e = new EngineFixture(dataDir: dir);
-            Assert.Empty(Prefs.Keys);
-            Assert.Contains(errors, t => t.Contains("damaged"));
-            Assert.Single(Directory.GetFiles(dir, Prefs.FileName + ".damaged-*"));
-            Assert.Equal(damaged, File.ReadAllText(Directory.GetFiles(dir, Prefs.FileName + ".damaged-*")[0]));
-            Prefs.SetInt("k", 1);
-            Assert.True(Prefs.Save());
-        }
-        finally { Log.Message -= Listen; }
+        using var e = new EngineFixture(dataDir: dir, log: Listen);
+        Assert.Empty(Prefs.Keys);
+        Assert.Contains(errors, t => t.Contains("damaged"));
+        Assert.Single(Directory.GetFiles(dir, Prefs.FileName + ".damaged-*"));
+        Assert.Equal(damaged, File.ReadAllText(Directory.GetFiles(dir, Prefs.FileName + ".damaged-*")[0]));
+        Prefs.SetInt("k", 1);
+        Assert.True(Prefs.Save());
     }
 
     [Fact]
@@ -102,12 +97,11 @@ public class PrefsTests
         if (withBackup) File.WriteAllText(path + ".bak", Backup);
         var errors = new List<string>();
         void Listen(LogLevel l, string t) { if (l == LogLevel.Error) errors.Add(t); }
-        Log.Message += Listen;
         // Another holder of the file makes reading it fail, as an I/O error or a denied permission would.
         var holder = fault == "unreadable" ? new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None) : null;
         try
         {
-            using (var e = new EngineFixture(dataDir: dir))
+            using (var e = new EngineFixture(dataDir: dir, log: Listen))
             {
                 Assert.Equal(level, Prefs.GetInt("LevelStyle_nextIndex"));
                 Assert.Equal(gold, Prefs.GetInt("gold"));
@@ -137,7 +131,6 @@ public class PrefsTests
         finally
         {
             holder?.Dispose();
-            Log.Message -= Listen;
             Directory.Delete(dir, true);
         }
     }

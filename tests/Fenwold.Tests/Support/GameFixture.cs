@@ -17,9 +17,7 @@ public sealed class GameFixture : IDisposable
         _ownsDataDir = dataDir == null;
         DataDir = dataDir ?? GameProcess.NewDataDir();
         Host = new HeadlessHost(width, height);
-        Log.ToConsole = false;
-        Log.Message += OnLog;
-        Runtime.Start(Host, new RuntimeOptions { DataDir = DataDir, AssetsDir = assetsDir });
+        Runtime.Start(Host, new RuntimeOptions { DataDir = DataDir, AssetsDir = assetsDir, LogToConsole = false, LogListener = OnLog });
         if (boot) GameBoot.Boot();
         else GameLayers.Register();
     }
@@ -70,8 +68,6 @@ public sealed class GameFixture : IDisposable
     public void Dispose()
     {
         Runtime.Shutdown();
-        Log.Message -= OnLog;
-        Log.ToConsole = true;
         if (_ownsDataDir)
         {
             try { Directory.Delete(DataDir, true); }

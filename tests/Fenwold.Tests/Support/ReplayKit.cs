@@ -34,15 +34,13 @@ public static class ReplayKit
     /// <summary>Starts the replay of a kept recording (a file name in <see cref="Folder"/>, or a path) on a headless host; dispose it.</summary>
     public static GameReplay Play(string file)
     {
-        Log.ToConsole = false;
         string path = File.Exists(file) ? file : Path.Combine(Folder, file);
-        return GameReplay.Start(InputRecording.Load(path));
+        return GameReplay.Start(InputRecording.Load(path), options: new RuntimeOptions { LogToConsole = false });
     }
 
     /// <summary>Starts the replay of a recording's text on a headless host; dispose it.</summary>
     public static GameReplay Play(InputRecording recording)
     {
-        Log.ToConsole = false;
-        return GameReplay.Start(recording);
+        return GameReplay.Start(recording, options: new RuntimeOptions { LogToConsole = false });
     }
 }

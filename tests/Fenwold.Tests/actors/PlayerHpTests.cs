@@ -25,6 +25,7 @@ public class PlayerHpTests
     [InlineData(1000, 2)]
     public void The_row_of_an_hp_is_the_first_whose_bound_reaches_it_else_the_last(float hp, int row)
     {
+        using var e = new SessionFixture(gameAssets: true);
         var t = Table(10, 30, 60);
         Assert.Equal(row, t.GetIdx(hp));
         Assert.Equal(60, t.maxHp);

@@ -19,7 +19,8 @@ public class ShowcaseWindowTests
     {
         // Where things must appear, from the camera's maths on the same scene built headless.
         (int x, int y) deer, left, right, hill, shade, open, confetti;
-        float hillDistance;
+        float hillDistance, vis;
+        Color fog;
         var flowers = new List<(int x, int y)>();
         using (var f = new GameFixture(boot: false))
         {
@@ -29,6 +30,8 @@ public class ShowcaseWindowTests
             right = Expected(cam, Showcase.RightLabel);
             hill = Expected(cam, Showcase.HillPoint);
             hillDistance = Vector3.Distance(cam.transform.position, Showcase.HillPoint);
+            fog = RenderSettings.fogColor;
+            vis = RenderSettings.FogVisibility(hillDistance);
             shade = Expected(cam, new Vector3(0.38f, 0, 0.05f));
             open = Expected(cam, new Vector3(1.6f, 0, 0.05f));
             confetti = Expected(cam, new Vector3(-3f, 4.6f, 14f));
@@ -71,8 +74,6 @@ public class ShowcaseWindowTests
         Assert.True(Luma(png.At(shade.x, shade.y)) + 18 < Luma(png.At(open.x, open.y)), $"no shadow at {shade} (open track at {open})");
 
         // The far hill is drawn in its own colour blended into the fog by its distance.
-        var fog = RenderSettings.fogColor;
-        float vis = RenderSettings.FogVisibility(hillDistance);
         Assert.InRange(vis, 0.2f, 0.8f);
         var want = Color.Lerp(fog, Showcase.HillColor, vis).ToBytes();
         var got = png.At(hill.x, hill.y);

@@ -1,7 +1,5 @@
 public class CDDataTests
 {
-    public CDDataTests() => CDData.time = 0;
-
     [Theory]
     // Set(1000, 200) at 5000: runs from 5200, completes at 6200.
     [InlineData(5100, false, false, -100, 1100)]
@@ -11,6 +9,7 @@ public class CDDataTests
     [InlineData(7000, true, true, 1800, -800)]
     public void An_armed_record_waits_runs_and_completes_on_the_level_clock(int now, bool running, bool complete, int curLength, int remind)
     {
+        using var e = new SessionFixture();
         CDData.time = 5000;
         var cd = new CDData(0, 0).Set(1000, 200);
         CDData.time = now;
@@ -24,6 +23,7 @@ public class CDDataTests
     [Fact]
     public void Unarmed_zero_and_endless_records_behave_at_their_edges()
     {
+        using var e = new SessionFixture();
         var unarmed = new CDData(500, 0);
         CDData.time = 499;
         Assert.False(unarmed.IsComplete);
@@ -47,6 +47,7 @@ public class CDDataTests
     [Fact]
     public void A_repeating_cool_down_keeps_its_phase()
     {
+        using var e = new SessionFixture();
         var cd = new CDData(1000, 0).Set(1000, 0);
         CDData.time = 2300;
         Assert.True(cd.IsComplete);
@@ -68,6 +69,7 @@ public class CDDataTests
     [InlineData(1.2344f, 1234)]
     public void Seconds_round_to_whole_milliseconds_with_ties_to_even(float seconds, int ms)
     {
+        using var e = new SessionFixture();
         var cd = new CDData(0, 0).SetF(seconds, seconds);
         Assert.Equal(ms, cd.length);
         Assert.Equal(ms, cd.start);
@@ -76,6 +78,7 @@ public class CDDataTests
     [Fact]
     public void Copies_clone_equality_and_text()
     {
+        using var e = new SessionFixture();
         CDData.time = 40;
         var cd = new CDData(1000, 0).Set(1000, 0);
         CDData.time = 290;
@@ -92,6 +95,7 @@ public class CDDataTests
     [Fact]
     public void A_scaled_record_reads_its_elapsed_time_stretched()
     {
+        using var e = new SessionFixture();
         var cd = new CDDataScale { scale = 1500, _creat = 1000 };
         CDData.time = 3000;
         Assert.Equal(4000, cd.gettime);
@@ -104,6 +108,7 @@ public class CDDataTests
     [Fact]
     public void A_slider_stays_inside_its_range()
     {
+        using var e = new SessionFixture();
         CDData.time = 100;
         var cd = new CDData(0, 0).Set(1000, 500);
         var s = new CDSlider(2, 4, cd);

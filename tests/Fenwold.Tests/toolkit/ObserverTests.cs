@@ -12,6 +12,7 @@ public class ObserverTests
     [Fact]
     public void Handlers_run_last_attached_first_and_are_attached_once()
     {
+        using var e = new SessionFixture();
         var p = new Probe();
         var obs = new Observer();
         obs.AddObserver(p.A, false);
@@ -29,6 +30,7 @@ public class ObserverTests
     [Fact]
     public void A_removal_during_a_notification_waits_for_the_next_one()
     {
+        using var e = new SessionFixture();
         var obs = new Observer();
         var calls = new List<string>();
         AcHandler self = null;
@@ -54,6 +56,7 @@ public class ObserverTests
     [Fact]
     public void Removing_and_adding_back_within_one_notification_keeps_the_handler_once()
     {
+        using var e = new SessionFixture();
         var obs = new Observer<int>();
         var seen = new List<int>();
         AcHandler<int> h = v => seen.Add(v);
@@ -71,6 +74,7 @@ public class ObserverTests
     [Fact]
     public void A_throwing_handler_does_not_leave_the_observer_locked()
     {
+        using var e = new SessionFixture();
         var obs = new Observer();
         AcHandler ok = () => { };
         obs.AddObserver(ok, false);
@@ -84,6 +88,7 @@ public class ObserverTests
     [Fact]
     public void Two_argument_observer_passes_both_arguments_newest_handler_first()
     {
+        using var e = new SessionFixture();
         var obs = new Observer<string, int>();
         var seen = new List<string>();
         obs.AddObserver((s, n) => seen.Add("first " + s + n));
@@ -95,6 +100,7 @@ public class ObserverTests
     [Fact]
     public void The_second_observer_ticks_at_most_once_per_update_and_carries_the_rest()
     {
+        using var e = new SessionFixture();
         Observer.time = 0;
         Observer.SecObs.Clear();
         int ticks = 0;
@@ -123,6 +129,7 @@ public class ObserverTests
     [Fact]
     public void Named_observers_ignore_unknown_keys_and_release_keeps_the_key()
     {
+        using var e = new SessionFixture();
         Observer.ClearAll();
         object got = null;
         AcHandler<object> h = o => got = o;
@@ -144,6 +151,7 @@ public class ObserverTests
     [Fact]
     public void Bound_handlers_run_with_their_arguments_and_do_nothing_without_a_function()
     {
+        using var e = new SessionFixture();
         var seen = new List<string>();
         IHandler[] hs =
         {

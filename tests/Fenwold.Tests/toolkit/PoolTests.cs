@@ -60,6 +60,7 @@ public class PoolTests
     [Fact]
     public void Plain_pools_count_and_lists_come_back_empty()
     {
+        using var e = new SessionFixture();
         var pool = new ObjectPool<List<int>>();
         var l = pool.Get();
         pool.Release(l);

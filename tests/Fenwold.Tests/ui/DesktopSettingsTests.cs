@@ -61,20 +61,12 @@ public class DesktopSettingsTests
     [InlineData(144, 1, DesktopSettings.VSync)]   // a display that gives one: the game waits for it
     public void A_vsync_cap_waits_for_the_display_only_where_the_display_allows(int refresh, int vsync, int afterNoLimit)
     {
-        try
-        {
-            Screen.OverrideRefreshRate(refresh);
-            new DesktopSettings { frameCap = DesktopSettings.VSync }.ApplyFrameRate();
-            Assert.Equal((60, vsync), (Application.targetFrameRate, QualitySettings.vSyncCount));
-            Assert.Equal(afterNoLimit, new DesktopSettings { frameCap = DesktopSettings.Uncapped }.NextCap());
-            Assert.Equal(30, new DesktopSettings { frameCap = DesktopSettings.VSync }.NextCap());
-        }
-        finally
-        {
-            Screen.OverrideRefreshRate(0);
-            QualitySettings.vSyncCount = 0;
-            Application.targetFrameRate = 60;
-        }
+        using var e = new SessionFixture();
+        Screen.OverrideRefreshRate(refresh);
+        new DesktopSettings { frameCap = DesktopSettings.VSync }.ApplyFrameRate();
+        Assert.Equal((60, vsync), (Application.targetFrameRate, QualitySettings.vSyncCount));
+        Assert.Equal(afterNoLimit, new DesktopSettings { frameCap = DesktopSettings.Uncapped }.NextCap());
+        Assert.Equal(30, new DesktopSettings { frameCap = DesktopSettings.VSync }.NextCap());
     }
 
     [Fact]
@@ -120,7 +112,6 @@ public class DesktopSettingsTests
                 Drag(g, s.sliderMusic, 0.8f);
                 // The window closed mid-drag: what the slider shows is kept too.
             }
-            Assert.Equal(60, Application.targetFrameRate); // the engine's own default between runs
 
             using (var g = new GameFixture(dataDir: dir))
             {

@@ -11,7 +11,15 @@ namespace Fenwold.Engine;
 /// </summary>
 internal sealed class GpuMesh
 {
-    static readonly List<GpuMesh> s_live = new();
+    /// <summary>What GpuMesh keeps for one running engine (<see cref="EngineInstance"/>); the names below read it.</summary>
+    internal sealed class State
+    {
+        public readonly List<GpuMesh> live = new();
+    }
+
+    static State S => Runtime.Running.gpuMeshes;
+
+    static List<GpuMesh> s_live => S.live;
 
     R.Mesh[] _parts;
     int _revision;

@@ -10,8 +10,20 @@ namespace Fenwold.Engine;
 /// </summary>
 internal sealed class GpuTexture
 {
-    static readonly List<Texture2D> s_uploaded = new();
-    static Texture2D s_white, s_blob, s_softDot, s_disc;
+    /// <summary>What GpuTexture keeps for one running engine (<see cref="EngineInstance"/>); the names below read it.</summary>
+    internal sealed class State
+    {
+        public readonly List<Texture2D> uploaded = new();
+        public Texture2D white, blob, softDot, disc;
+    }
+
+    static State S => Runtime.Running.gpuTextures;
+
+    static List<Texture2D> s_uploaded => S.uploaded;
+    static ref Texture2D s_white => ref S.white;
+    static ref Texture2D s_blob => ref S.blob;
+    static ref Texture2D s_softDot => ref S.softDot;
+    static ref Texture2D s_disc => ref S.disc;
 
     public R.Texture2D Handle;
 

@@ -19,12 +19,8 @@ internal static unsafe class NativeHeap
     /// <summary>Free memory at the top of the heap kept for reuse before any is returned.</summary>
     const int TrimThreshold = 128 << 20;
 
-    static bool s_done;
-
     public static void Tune()
     {
-        if (s_done) return;
-        s_done = true;
         if (!OperatingSystem.IsLinux()) return;
         if (!NativeLibrary.TryLoad("libc.so.6", out var libc)) return;
         if (!NativeLibrary.TryGetExport(libc, "mallopt", out var fn)) return;

@@ -16,7 +16,7 @@ internal struct Particle
 public sealed partial class ParticleSystem
 {
     const float Gravity = 9.81f;
-    static uint s_seed = 0x9E3779B9u;
+    static ref uint s_seed => ref S.seed;
 
     Particle[] _particles = Array.Empty<Particle>();
     int _count;

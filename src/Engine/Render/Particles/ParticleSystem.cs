@@ -12,6 +12,15 @@ namespace Fenwold.Engine;
 /// </summary>
 public sealed partial class ParticleSystem : Behaviour, IListed
 {
+    /// <summary>What ParticleSystem keeps for one running engine (<see cref="EngineInstance"/>); the names below read it.</summary>
+    internal sealed class State
+    {
+        public uint seed = 0x9E3779B9u;
+        public readonly ActiveList<ParticleSystem> active = new(32);
+    }
+
+    static State S => Runtime.Running.particles;
+
     // ---- main ------------------------------------------------------------------------------
     /// <summary>Seconds of one emission cycle.</summary>
     public float duration = 1f;
@@ -63,7 +72,7 @@ public sealed partial class ParticleSystem : Behaviour, IListed
     /// <summary>A picture to use instead of <see cref="sprite"/>.</summary>
     public Texture2D texture;
 
-    static readonly ActiveList<ParticleSystem> s_active = new(32);
+    static ActiveList<ParticleSystem> s_active => S.active;
     int _listIndex = -1;
     int IListed.ListIndex { get => _listIndex; set => _listIndex = value; }
 
@@ -143,5 +152,4 @@ public sealed partial class ParticleSystem : Behaviour, IListed
         }
     }
 
-    internal static void ResetAll() => s_active.Clear();
 }

@@ -17,6 +17,19 @@ internal interface IUIUpdatable
 /// </summary>
 internal static class UIScene
 {
+    /// <summary>What UIScene keeps for one running engine (<see cref="EngineInstance"/>); the names below read it.</summary>
+    internal sealed class Registry
+    {
+        public readonly List<Canvas> sorted = new();
+        public readonly List<Entry> entries = new(256);
+        public readonly List<Slot> slots = new();
+        public readonly List<IUIUpdatable> updatables = new();
+        public readonly List<Transform> stack = new();
+        public int BuiltFrame = -1;
+    }
+
+    static Registry S => Runtime.Running.uiScene;
+
     internal struct Entry
     {
         public Graphic graphic;
@@ -48,26 +61,20 @@ internal static class UIScene
         public Rect clip;
     }
 
-    static readonly List<Canvas> s_sorted = new();
-    static readonly List<Entry> s_entries = new(256);
-    static readonly List<Slot> s_slots = new();
-    static readonly List<IUIUpdatable> s_updatables = new();
-    static readonly List<Transform> s_stack = new();
+    static List<Canvas> s_sorted => S.sorted;
+    static List<Entry> s_entries => S.entries;
+    static List<Slot> s_slots => S.slots;
+    static List<IUIUpdatable> s_updatables => S.updatables;
+    static List<Transform> s_stack => S.stack;
 
     public static List<Entry> Entries => s_entries;
     public static List<Slot> Slots => s_slots;
 
     /// <summary>The frame of the last <see cref="Build"/> (-1: none since the reset).</summary>
-    public static int BuiltFrame { get; private set; } = -1;
+    public static int BuiltFrame { get => S.BuiltFrame; private set => S.BuiltFrame = value; }
 
     public static void Register(IUIUpdatable u) { if (!s_updatables.Contains(u)) s_updatables.Add(u); }
     public static void Unregister(IUIUpdatable u) => s_updatables.Remove(u);
-
-    public static void Reset()
-    {
-        s_sorted.Clear(); s_entries.Clear(); s_slots.Clear(); s_updatables.Clear(); s_stack.Clear();
-        BuiltFrame = -1;
-    }
 
     /// <summary>Brings every canvas up to date and lists its graphics in draw order.</summary>
     public static void Build()

@@ -21,7 +21,15 @@ namespace Fenwold.Engine;
 /// </summary>
 public sealed class EventSystem : Behaviour
 {
-    static EventSystem s_current;
+    /// <summary>What EventSystem keeps for one running engine (<see cref="EngineInstance"/>); the names below read it.</summary>
+    internal sealed class State
+    {
+        public EventSystem current;
+    }
+
+    static State S => Runtime.Running.eventSystems;
+
+    static ref EventSystem s_current => ref S.current;
 
     /// <summary>Pixels the pointer must move before a press becomes a drag.</summary>
     public int pixelDragThreshold = 10;
@@ -54,8 +62,6 @@ public sealed class EventSystem : Behaviour
         ReleaseAll();
         if (s_current == this) s_current = null;
     }
-
-    internal static void ResetAll() => s_current = null;
 
     /// <summary>Selects an object (null clears); the old one gets deselect, the new one select.</summary>
     public void SetSelectedGameObject(GameObject go)

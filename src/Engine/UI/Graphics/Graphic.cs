@@ -11,7 +11,15 @@ namespace Fenwold.Engine;
 /// </summary>
 public abstract class Graphic : Behaviour
 {
-    static readonly List<Graphic> s_fading = new();
+    /// <summary>What Graphic keeps for one running engine (<see cref="EngineInstance"/>); the names below read it.</summary>
+    internal sealed class State
+    {
+        public readonly List<Graphic> fading = new();
+    }
+
+    static State S => Runtime.Running.graphics;
+
+    static List<Graphic> s_fading => S.fading;
 
     public Color color = Color.white;
     /// <summary>Hit by pointer rays (blocks what lies behind it).</summary>
@@ -92,8 +100,6 @@ public abstract class Graphic : Behaviour
             if (t >= 1) { g._fadeActive = false; s_fading.RemoveAt(i); }
         }
     }
-
-    internal static void ResetAll() => s_fading.Clear();
 
     /// <summary>Writes the graphic's geometry: its shadows and outlines first, then itself.</summary>
     internal void Draw(UIPainter painter)

@@ -10,8 +10,17 @@ namespace Fenwold.Engine;
 /// </summary>
 public static class UISprites
 {
-    static readonly Dictionary<string, Sprite> s_cache = new();
-    static SpriteTheme s_theme;
+    /// <summary>What UISprites keeps for one running engine (<see cref="EngineInstance"/>); the names below read it.</summary>
+    internal sealed class State
+    {
+        public readonly Dictionary<string, Sprite> cache = new();
+        public SpriteTheme theme;
+    }
+
+    static State S => Runtime.Running.sprites;
+
+    static Dictionary<string, Sprite> s_cache => S.cache;
+    static ref SpriteTheme s_theme => ref S.theme;
 
     /// <summary>The colours of the painted pictures (<see cref="SpriteTheme.ResourcePath"/>; plain ones when it is missing).</summary>
     public static SpriteTheme Theme => s_theme ??= LoadTheme();
@@ -30,12 +39,6 @@ public static class UISprites
         s = make();
         s_cache[key] = s;
         return s;
-    }
-
-    internal static void Reset()
-    {
-        s_cache.Clear();
-        s_theme = null;
     }
 
     /// <summary>A white rounded rectangle, sliced at its corners.</summary>

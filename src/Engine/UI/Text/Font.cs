@@ -13,6 +13,15 @@ namespace Fenwold.Engine;
 /// </summary>
 public sealed class Font : EngineObject
 {
+    /// <summary>What Font keeps for one running engine (<see cref="EngineInstance"/>); the names below read it.</summary>
+    internal sealed class State
+    {
+        public Font defaultFont, bold;
+        public bool defaultTried, boldTried;
+    }
+
+    static State S => Runtime.Running.fonts;
+
     public const string DefaultPath = "Fonts/DejaVuSans";
     public const string BoldPath = "Fonts/DejaVuSans-Bold";
 
@@ -28,8 +37,10 @@ public sealed class Font : EngineObject
     readonly float[] _advanceEm = new float[256];
     readonly float _upem;
 
-    static Font s_default, s_bold;
-    static bool s_defaultTried, s_boldTried;
+    static ref Font s_default => ref S.defaultFont;
+    static ref Font s_bold => ref S.bold;
+    static ref bool s_defaultTried => ref S.defaultTried;
+    static ref bool s_boldTried => ref S.boldTried;
 
     Font(byte[] data, TrueTypeMetrics metrics, string name)
     {
@@ -69,12 +80,6 @@ public sealed class Font : EngineObject
         var f = Resources.Load<Font>(path);
         if (f == null) Log.Error($"font {path} is missing; texts will not be drawn (put DejaVuSans.ttf under assets/Resources/Fonts)");
         return f;
-    }
-
-    internal static void ResetDefaults()
-    {
-        s_default = s_bold = null;
-        s_defaultTried = s_boldTried = false;
     }
 
     /// <summary>Reads a TrueType file; null (with a logged error) when it cannot be read.</summary>

@@ -6,7 +6,15 @@ using tessel;
 /// </summary>
 public class EventDispather
 {
-    static EventDispather _instance = new();
+    /// <summary>What EventDispather keeps for the game's session (<see cref="GameSession"/>); the names below read it.</summary>
+    internal sealed class State
+    {
+        public EventDispather _instance = new();
+    }
+
+    static State S => GameSession.Current.events;
+
+    static ref EventDispather _instance => ref S._instance;
 
     public static EventDispather Instance => _instance ??= new EventDispather();
 
@@ -15,7 +23,6 @@ public class EventDispather
     public readonly ObserverEvents eventsT2 = new();
     public readonly ObserverEvents eventsT3 = new();
 
-    static EventDispather() => Runtime.Resetting += () => _instance = new EventDispather();
 
     public void SubscribeEvent(string eventName, AcHandler<string> callback) => events.Subscribe(eventName, callback);
     public void SubscribeEvent<T1>(string eventName, AcHandler<string, T1> callback) => eventsT1.Subscribe(eventName, callback);

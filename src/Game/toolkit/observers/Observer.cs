@@ -11,26 +11,27 @@ namespace tessel;
 /// </summary>
 public class Observer : IObserver
 {
+    /// <summary>What Observer keeps for the game's session (<see cref="GameSession"/>); the names below read it.</summary>
+    internal sealed class State
+    {
+        public readonly Observer SecObs = new();
+        public float time;
+        public readonly Dictionary<string, Observer<object>> obs_map = new();
+    }
+
+    static State S => GameSession.Current.observers;
+
     public readonly List<AcHandler> mList = new();
     public bool isLock;
     public readonly List<AcHandler> lockList = new();
 
     /// <summary>Fires once per second of the clock advanced by <see cref="Update"/>.</summary>
-    public static readonly Observer SecObs = new();
+    public static Observer SecObs => S.SecObs;
 
     /// <summary>Seconds accumulated by <see cref="Update"/> towards the next tick.</summary>
-    public static float time;
+    public static ref float time => ref S.time;
 
-    public static readonly Dictionary<string, Observer<object>> obs_map = new();
-
-    static Observer() => Runtime.Resetting += ResetStatics;
-
-    static void ResetStatics()
-    {
-        SecObs.Clear();
-        time = 0;
-        obs_map.Clear();
-    }
+    public static Dictionary<string, Observer<object>> obs_map => S.obs_map;
 
     /// <summary>Attaches <paramref name="func"/>; with <paramref name="immediately"/> it is also called once now.</summary>
     public virtual void AddObserver(AcHandler func, bool immediately)

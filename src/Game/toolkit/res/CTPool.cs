@@ -6,6 +6,14 @@
 /// </summary>
 public class CTPool : MonoResSingleton<CTPool>
 {
+    /// <summary>What CTPool keeps for the game's session (<see cref="GameSession"/>); the names below read it.</summary>
+    internal sealed class State
+    {
+        public readonly List<Graphic> graphics = new();
+    }
+
+    static State S => GameSession.Current.ctPool;
+
     public Transform npcRoot;
     public Transform effRoot;
     public GameObject[] effTemps;
@@ -17,7 +25,7 @@ public class CTPool : MonoResSingleton<CTPool>
     /// </summary>
     public Material grayMat;
 
-    static readonly List<Graphic> s_graphics = new();
+    static List<Graphic> s_graphics => S.graphics;
 
     [NonSerialized] public readonly Dictionary<string, GameObjectPool<Transform>> effPools = new();
 

@@ -5,11 +5,19 @@
 /// </summary>
 public class XAssets : Behaviour
 {
+    /// <summary>What XAssets keeps for the game's session (<see cref="GameSession"/>); the names below read it.</summary>
+    internal sealed class State
+    {
+        public XAssets _Inst;
+    }
+
+    static State S => GameSession.Current.xassets;
+
     public const string ManifestBundle = "StreamingAssets";
     public const string ManifestAsset = "AssetBundleManifest";
     const string SkippedDependency = "scenes/shader";
 
-    static XAssets _Inst;
+    static ref XAssets _Inst => ref S._Inst;
 
     [NonSerialized] public readonly Dictionary<string, AssetBundle> abDic = new();
     [NonSerialized] public AssetBundleManifest manifest;

@@ -2,11 +2,14 @@
 /// What the two singleton bases share: the recorded instance (the first one made), kept across
 /// scene changes, <see cref="Init"/> once when made and <see cref="DestroySelf"/>. How the
 /// instance is found or made on first use is each base's own (<see cref="MonoSingleton{T}"/>,
-/// <see cref="MonoResSingleton{T}"/>).
+/// <see cref="MonoResSingleton{T}"/>). The instance belongs to the running game session.
 /// </summary>
 public abstract class SingletonBehaviour<T> : Behaviour where T : SingletonBehaviour<T>
 {
-    protected static T m_instance;
+    /// <summary>The session's recorded instance of <typeparamref name="T"/>.</summary>
+    internal sealed class Recorded { public T instance; }
+
+    protected static ref T m_instance => ref GameSession.Current.Of<Recorded>().instance;
 
     protected override void Awake()
     {

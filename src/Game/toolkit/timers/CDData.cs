@@ -11,14 +11,21 @@ namespace tessel;
 /// </summary>
 public class CDData
 {
+    /// <summary>What CDData keeps for the game's session (<see cref="GameSession"/>); the names below read it.</summary>
+    internal sealed class State
+    {
+        public int time;
+    }
+
+    static State S => GameSession.Current.cdData;
+
     /// <summary>The level clock in milliseconds.</summary>
-    public static int time;
+    public static ref int time => ref S.time;
 
     public static readonly CDData One = new(1, 0);
     public static readonly CDData Zero = new(0, 0);
     public static readonly CDData Min = new(-1, 0);
 
-    static CDData() => Runtime.Resetting += () => time = 0;
 
     public int _creat;
     public int _start;

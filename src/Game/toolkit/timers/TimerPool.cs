@@ -8,10 +8,17 @@ using tessel;
 /// </summary>
 public class TimerPool : MonoSingleton<TimerPool>
 {
-    /// <summary>Fired every frame.</summary>
-    public static readonly Observer obs_update = new();
+    /// <summary>What TimerPool keeps for the game's session (<see cref="GameSession"/>); the names below read it.</summary>
+    internal sealed class State
+    {
+        public readonly Observer obs_update = new();
+    }
 
-    static TimerPool() => Runtime.Resetting += obs_update.Clear;
+    static State S => GameSession.Current.timerPool;
+
+    /// <summary>Fired every frame.</summary>
+    public static Observer obs_update => S.obs_update;
+
 
     /// <summary>Calls <paramref name="ac"/> once after <paramref name="t"/> seconds of scaled time.</summary>
     public static void Invok(float t, Action ac) => Instance.Later(new Call { due = Time.time + t, action = ac });
