@@ -57,7 +57,35 @@ public partial class XPlayer : Actor
         // Every growth model is read now, while the level is built, rather than in the frame
         // the player first grows into it (reading a model from its file is a visible hitch).
         if (HasRecord && Style != null) ShopDataStyle.Inst.curData?.PreloadModels(Style.hpStates.list.Count);
+        PrewarmModels();
         OnHpValueChange(false);
+    }
+
+    /// <summary>
+    /// Every growth model is also copied now, switched off until the player grows into it, with
+    /// its glow on hit ready: growing in play then makes nothing (a copy was 40 KB in that frame).
+    /// </summary>
+    void PrewarmModels()
+    {
+        if (!HasRecord || Style == null) return;
+        var hero = ShopDataStyle.Inst.curData;
+        if (hero == null) return;
+        for (int i = 0; i < Style.hpStates.list.Count; i++)
+        {
+            var template = hero.GetByIdx(i);
+            if (template == null || ctrDic.ContainsKey(template.name)) continue;
+            var go = Instantiate(template, transform);
+            go.name = template.name;
+            var model = go.GetComponent<ActorControl>();
+            if (model == null)
+            {
+                DestroyImmediate(go);
+                continue;
+            }
+            FlashWhite.Add(go);
+            ctrDic[template.name] = model;
+            go.SetActive(false);
+        }
     }
 
     void BuildMachine()

@@ -65,8 +65,10 @@ public static class KnockProgram
             Moment("grow_4_grown", p);
 
             // The barbell row: the lifting form's badge tells its strength.
-            var row = Place<BarbellObj>(gs, "Prefabs/Items/barbells", p.pos + p.transform.forward * 6);
-            row.transform.rotation = Rotation.LookRotation(p.transform.forward);
+            // The row runs down the middle of the track (its barbells ride on x = 0): back to the middle first.
+            p.pos = new Vector3(0, p.pos.Y, p.pos.Z);
+            p.driver.LookDir(Vec3.Forward);
+            Place<BarbellObj>(gs, "Prefabs/Items/barbells", new Vector3(0, 0, p.pos.Z + 6));
             Until(() => p.state == eActorState.Result_Move, 300);
             Frames(20);
             Moment("barbell_1_enter", p);
