@@ -123,6 +123,15 @@ public partial class XPlayer : Actor
 
     public override string GetShowTitle() => badge ?? base.GetShowTitle();
 
+    public override bool TryFormatTitle(Span<char> dest, out int written)
+    {
+        if (badge == null) return base.TryFormatTitle(dest, out written);
+        written = 0;
+        if (!badge.AsSpan().TryCopyTo(dest)) return false;
+        written = badge.Length;
+        return true;
+    }
+
     /// <summary>Puts <paramref name="text"/> on the badge in place of the HP (none: the HP again).</summary>
     public void ShowBadge(string text)
     {

@@ -24,7 +24,7 @@ public class BarbellTests
 
         // The badge over the smaller lifting form tells the strength left, not the HP.
         var badges = new List<string> { k.Player.GetShowTitle() };
-        if (k.Player._hud != null) Assert.Equal(badges[0], k.Player._hud.tfHp.text);
+        if (k.Player._hud != null) Assert.Equal(badges[0], k.Player._hud.tfHp.shownText.ToString());
         float loseStart = -1;
         k.G.StepUntil(() =>
         {

@@ -98,7 +98,7 @@ public static class KnockProgram
         Frames(1, name);
         var cam = GameStart.Inst.cam3D;
         var s = cam.WorldToScreenPoint(p.pos + new Vector3(0, 0.6f, 0));
-        string badge = p._hud != null && p._hud.tfHp != null ? p._hud.tfHp.text : "";
+        string badge = p._hud != null && p._hud.tfHp != null ? p._hud.tfHp.shownText.ToString() : "";
         Console.WriteLine(FormattableString.Invariant($"moment {name} x={s.X:0} y={cam.pixelHeight - s.Y:0} state={p.state} badge={badge} worldx={p.pos.X:0.00}"));
     }
 
