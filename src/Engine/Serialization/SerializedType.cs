@@ -6,13 +6,14 @@ namespace Fenwold.Engine;
 /// <summary>
 /// Which fields of a type are authored data: public or <see cref="SerializeFieldAttribute"/>
 /// instance fields, not readonly, not <see cref="NonSerializedAttribute"/>, whose type is
-/// serializable. Fields are listed base class first, each class in the order of its
+/// serializable (under the key its <see cref="SerializeFieldAttribute"/> gives, else its name). Fields are listed base class first, each class in the order of its
 /// <see cref="FieldOrderAttribute"/> (records that are stored formats) or else in declaration
 /// order; this is the order of keys in JSON records and the set of fields that copies copy.
 /// </summary>
 public static class SerializedType
 {
     static readonly Dictionary<Type, FieldInfo[]> s_fields = new();
+    static readonly Dictionary<Type, string[]> s_keys = new();
     static readonly Dictionary<Type, bool> s_serializable = new();
     static readonly HashSet<Type> s_valueTypes = new()
     {
@@ -56,8 +57,25 @@ public static class SerializedType
                 }
             }
             f = list.ToArray();
+            var keys = new string[f.Length];
+            for (int i = 0; i < f.Length; i++) keys[i] = f[i].GetCustomAttribute<SerializeFieldAttribute>()?.Key ?? f[i].Name;
             s_fields[t] = f;
+            s_keys[t] = keys;
             return f;
+        }
+    }
+
+    /// <summary>The names the authored fields of <paramref name="t"/> go by in JSON, in the order of <see cref="Fields"/>.</summary>
+    public static string[] Keys(Type t)
+    {
+        lock (s_fields)
+        {
+            if (!s_keys.TryGetValue(t, out var k))
+            {
+                Fields(t);
+                k = s_keys[t];
+            }
+            return k;
         }
     }
 

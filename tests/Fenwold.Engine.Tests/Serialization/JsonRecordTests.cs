@@ -62,6 +62,20 @@ public class JsonRecordTests
         Assert.Contains("'gone'", e.Message);
     }
 
+    [Serializable]
+    public class Keyed
+    {
+        [SerializeField("size")] float _size = 1;
+        public float size { get => _size; set => _size = value; }
+    }
+
+    [Fact]
+    public void A_private_field_with_a_key_is_written_and_read_under_that_key()
+    {
+        Assert.Equal("{\"size\":1}", JsonRecord.ToJson(new Keyed()));
+        Assert.Equal(3, JsonRecord.FromJson<Keyed>("{\"size\":3,\"_size\":5}").size);
+    }
+
     [Fact]
     public void Reading_keeps_defaults_for_missing_keys_and_ignores_unknown_ones()
     {

@@ -69,9 +69,9 @@ public class SpriteTests
         Log.Message += (level, text) => { if (level == LogLevel.Warning) warnings.Add(text); };
         var plain = UISprites.Star(64).texture.GetPixel(32, 34);
         Assert.True(plain.r > 0.95f && plain.g > 0.95f && plain.b > 0.95f, $"star without a theme {plain}");
-        Assert.Contains(warnings, w => w.Contains("UI/SpriteTheme.json"));
+        Assert.Contains(warnings, w => w.Contains("SpriteTheme.json"));
 
-        e.WriteResource("UI/SpriteTheme.json", """{ "asset": "SpriteTheme", "starTop": "#2040FF", "starBottom": "#2040FF", "coinFaceTop": [0, 1, 0], "coinFaceBottom": [0, 1, 0] }""");
+        e.WriteResource("SpriteTheme.json", """{ "asset": "SpriteTheme", "starTop": "#2040FF", "starBottom": "#2040FF", "coinFaceTop": [0, 1, 0], "coinFaceBottom": [0, 1, 0] }""");
         UISprites.Reset();
         var star = UISprites.Star(64).texture.GetPixel(32, 34);
         Assert.True(star.b > 0.9f && star.r < 0.3f, $"themed star {star}");

@@ -2,12 +2,12 @@ namespace Fenwold.Engine;
 
 /// <summary>
 /// The colours of the pictures painted in code (<see cref="UISprites"/> and painted ".json"
-/// sprites), authored in <c>Resources/UI/SpriteTheme.json</c>. A field left out keeps its plain
+/// sprites), authored in <c>Resources/SpriteTheme.json</c>. A field left out keeps its plain
 /// value below: white faces, no rims, shines or shadows.
 /// </summary>
 public sealed class SpriteTheme : DataAsset
 {
-    public const string ResourcePath = "UI/SpriteTheme";
+    public const string ResourcePath = "SpriteTheme";
 
     /// <summary>The bottom of a button face's top-to-bottom shade (the top is white; both are tinted by the image).</summary>
     public Color buttonShade = Color.white;
