@@ -12,7 +12,8 @@ using Fenwold.Engine;
 /// drag to the end of the run, the frames a collection would hitch), gc_count_50_all with the
 /// screens, ads and level loads between them.
 /// Options: <c>--frames N</c> (600: 10 s at 60 frames a second), <c>--warmup N</c> (120),
-/// <c>--levels N</c> (whole levels measured, 3), <c>--gc-levels N</c> (50),
+/// <c>--levels N</c> (whole levels measured, 3), <c>--gc-levels N</c> (50), <c>--list-events</c>
+/// (the same for the event frames),
 /// <c>--list</c> (prints every quiet frame that allocated, with its fixed steps' share and the
 /// loop's parts that allocated in it, through <see cref="LoopProfile"/>).
 /// </summary>
@@ -25,6 +26,8 @@ public static class AllocBench
         game.StepUntil(() => GameRun.AtPreFight, 600, "the hall");
         game.Step(warmup);
         List = Options.Flag(args, "--list");
+        ListEvents = Options.Flag(args, "--list-events");
+        List |= ListEvents;
         // With --list the profile fills its tables during the warm-ups, so that they are not counted.
         LoopProfile.Enabled = List;
         game.Step(10);
@@ -89,7 +92,7 @@ public static class AllocBench
     }
 
     static long AutoBytes;
-    static bool List;
+    static bool List, ListEvents;
 
     static int Collections() => GC.CollectionCount(0) + GC.CollectionCount(1) + GC.CollectionCount(2);
 
@@ -121,6 +124,8 @@ public static class AllocBench
             long bytes = GC.GetAllocatedBytesForCurrentThread();
             game.Step();
             long frameBytes = GC.GetAllocatedBytesForCurrentThread() - bytes - (AutoBytes - auto);
+            if (ListEvents && frameBytes != 0)
+                Console.WriteLine($"whole_frame: {f.frames} {frameBytes} B ({loop.FixedStepAllocatedBytes - stepBytes} B in fixed steps, {(game.Events != events ? "event" : "quiet")}, hp {GameStart.Inst.mgr?.chief?.hp}, {GameStart.Inst.mgr?.chief?.state})");
             f.frames++;
             f.frameBytes += frameBytes;
             if (game.Events != events) f.eventFrames++;
@@ -155,6 +160,13 @@ public static class AllocBench
             {
                 f.eventFrames++;
                 f.eventBytes += frameBytes;
+                LoopProfile.Enabled = false;
+                if (ListEvents && frameBytes != 0)
+                {
+                    Console.WriteLine($"event_frame: {i} {frameBytes} B ({loop.FixedStepAllocatedBytes - stepBytes} B in fixed steps)");
+                    foreach (var part in LoopProfile.Report())
+                        if (part.bytes != 0) Console.WriteLine($"  in: {part.part} {part.bytes} B");
+                }
                 continue;
             }
             f.frames++;

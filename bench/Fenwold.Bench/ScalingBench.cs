@@ -15,7 +15,8 @@ using MapInfo = LevelDataStyle.MapInfo;
 /// multiplying gates, so that the animal can take the whole herd): the cost a frame while the
 /// herd charges, headless, and in the 540×960 window (run under xvfb-run without a display),
 /// whole frames at p50 and p99 with the frame rate uncapped.
-/// Options: <c>--rounds N</c> (5), <c>--no-window</c> (headless figures only).
+/// Options: <c>--rounds N</c> (5), <c>--no-window</c> (headless figures only), <c>--breakdown</c>
+/// (one more round of the 1× and 8× levels timing the loop's parts, the costliest listed, <c>--parts N</c> of them (20)).
 /// </summary>
 public static class ScalingBench
 {
@@ -60,6 +61,15 @@ public static class ScalingBench
         if (!Options.Flag(args, "--no-window"))
             foreach (int n in Herds)
                 if (RunWindowHerd(n) != 0) Console.WriteLine($"herd_{n}_window: could not be measured");
+        if (Options.Flag(args, "--breakdown"))
+            foreach (int k in new[] { 1, 8 })
+            {
+                LoopProfile.Clear();
+                var m = PlayHeadless(level => Lengthen(level, k), null, profile: true);
+                var parts = LoopProfile.Report();
+                for (int i = 0; i < Math.Min(Options.Int(args, "--parts", 20), parts.Count); i++)
+                    Console.WriteLine($"part_{k}x: {parts[i].part} {parts[i].ms * 1000 / m.frames:0.00} us a frame");
+            }
         var ratios = new List<double>();
         for (int i = 0; i < rounds; i++) ratios.Add(perLength[8][i] / perLength[1][i]);
         Console.WriteLine($"length_ratio: {Median(ratios):0.00} ({Range(ratios, "0.00")})");
@@ -80,7 +90,7 @@ public static class ScalingBench
     /// the CPU time of the frames for which <paramref name="counted"/> holds (every frame of the
     /// run when null), the autoplay's own left out.
     /// </summary>
-    static Measured PlayHeadless(Action<LevelDataStyle> edit, Func<bool> counted)
+    static Measured PlayHeadless(Action<LevelDataStyle> edit, Func<bool> counted, bool profile = false)
     {
         using var game = new GameRun(new HeadlessHost(), null, beforeBoot: () => edit(FirstLevel()));
         game.StepUntil(() => GameRun.AtPreFight, 600, "the hall");
@@ -91,6 +101,7 @@ public static class ScalingBench
         auto.Attach();
         loop.PreRenderHooks += () => autoCpu += ThreadClock.NowMs() - autoFrom;
         game.StepUntil(() => GameRun.Fighting, 600, "the autoplay's run");
+        LoopProfile.Enabled = profile;
         var m = new Measured();
         double cpu = 0;
         for (int i = 0; GameRun.Fighting; i++)
@@ -103,6 +114,7 @@ public static class ScalingBench
             cpu += ThreadClock.NowMs() - c0 - (autoCpu - a0);
             m.frames++;
         }
+        LoopProfile.Enabled = false;
         auto.Detach();
         m.won = GameStart.Inst.mgr != null && GameStart.Inst.mgr.chief != null && GameStart.Inst.mgr.chief.state == eActorState.Win;
         m.usPerFrame = m.frames == 0 ? double.NaN : cpu * 1000 / m.frames;

@@ -61,6 +61,9 @@ public sealed class LevelDocument
     /// <summary>The data a kind gives its placements; null for a template path or a kind without data.</summary>
     public JsonObject KindData(string what) => Kinds.TryGetValue(what, out var k) ? k.Data : null;
 
+    /// <summary>The template a kind names (or <paramref name="what"/> itself, a template path).</summary>
+    public string KindTemplate(string what) => Kinds.TryGetValue(what, out var k) ? k.Template : what;
+
     /// <summary>The first placement on a source line (1-based), or -1.</summary>
     public int IndexOfLine(int line)
     {

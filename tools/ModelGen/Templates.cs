@@ -129,7 +129,7 @@ static class Templates
                         { "type": "Image", "sprite": "UI/icon_heart", "color": "#FF5A6E", "raycastTarget": false } ] },
       { "name": "Label", "layer": "UI",
         "components": [ { "type": "RectTransform", "anchorMin": [0, 0], "anchorMax": [1, 1], "sizeDelta": [-70, 0], "anchoredPosition": [32, 2] },
-                        { "type": "Text", "text": "1", "fontSize": 66, "bold": true, "color": "#FFFFFF", "raycastTarget": false },
+                        { "type": "Text", "text": "1", "fontSize": 66, "bold": true, "color": "#FFFFFF", "raycastTarget": false, "wrap": false, "bestFit": true, "minSize": 36 },
                         { "type": "Outline", "effectColor": "#0D1630CC", "effectDistance": [3, 3] } ] }
     ]
 } }

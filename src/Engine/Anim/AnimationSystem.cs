@@ -1,18 +1,15 @@
 namespace Fenwold.Engine;
 
 /// <summary>
-/// Runs every enabled <see cref="Animator"/> in the loop's animation phase, before the tweens,
+/// Runs every enabled <see cref="Animator"/> in the loop's animation phase, before the tweens
+/// (those nobody sees keep their clocks but leave their poses, see <see cref="Animator.PoseNeeded"/>),
 /// and registers the "clip" and "controller" resource kinds. Animators enabled during the pass
 /// start with the next frame; disabled ones leave a hole that is closed after the pass.
 /// </summary>
 public sealed class AnimationSystem : EngineSystem
 {
-    public const int PhaseOrder = -200;
-
     static readonly List<Animator> s_live = new(64);
     static bool s_holes;
-
-    public override int Order => PhaseOrder;
 
     public AnimationSystem()
     {
@@ -51,7 +48,7 @@ public sealed class AnimationSystem : EngineSystem
         {
             var a = s_live[i];
             if (a is null) continue;
-            try { a.Advance(a.updateMode == AnimatorUpdateMode.UnscaledTime ? unscaledDt : dt); }
+            try { a.Animate(a.updateMode == AnimatorUpdateMode.UnscaledTime ? unscaledDt : dt); }
             catch (Exception e) { Log.Exception(e, $"Animator on '{a.name}'"); }
         }
         if (s_holes) CloseHoles();

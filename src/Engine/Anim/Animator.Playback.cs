@@ -18,7 +18,15 @@ public sealed partial class Animator
     /// and writes the pose. The animation phase calls it every frame for enabled animators;
     /// call it yourself to pose a disabled one or to apply a state change at once (0 seconds).
     /// </summary>
-    public void Advance(float deltaTime)
+    public void Advance(float deltaTime) => Step(deltaTime, true);
+
+    /// <summary>
+    /// The animation phase's advance: the clock and the transitions always run, but the pose is
+    /// only written when someone may see it (<see cref="PoseNeeded"/>).
+    /// </summary>
+    internal void Animate(float deltaTime) => Step(deltaTime, false);
+
+    void Step(float deltaTime, bool pose)
     {
         if (controller == null || controller.states.Count == 0) return;
         if (!_bound) Bind();
@@ -35,7 +43,8 @@ public sealed partial class Animator
         }
         // A running cross-fade is not interrupted by the controller's own transitions.
         if (_fade == FadeSource.None) TakeTransition(before);
-        WritePose();
+        if (pose || PoseNeeded()) WritePose();
+        else Owe();
     }
 
     void ResetPlayback()

@@ -60,7 +60,11 @@ public sealed partial class Animator : Behaviour
     }
 
     protected override void OnEnable() => AnimationSystem.Register(this);
-    protected override void OnDisable() => AnimationSystem.Unregister(this);
+    protected override void OnDisable()
+    {
+        PayOwedPose();
+        AnimationSystem.Unregister(this);
+    }
 
     // ---- parameters -------------------------------------------------------------------------
 

@@ -13,9 +13,18 @@ namespace Fenwold.Engine;
 /// that folder holds the <see cref="AssetBundleManifest"/> ("AssetBundleManifest.json") that
 /// lists every bundle with its dependencies. References inside a bundle's templates to other
 /// resources resolve through <see cref="Resources"/>. Loaded assets are cached per bundle.
+/// A bundle comes from outside the game's own files, so it is read warily: an entry named to
+/// leave its folder ("../", a rooted or drive name) or one that inflates past
+/// <see cref="MaxEntryBytes"/> (the whole past <see cref="MaxBundleBytes"/>) refuses the bundle.
 /// </summary>
 public sealed class AssetBundle : EngineObject
 {
+    /// <summary>Most bytes one entry may inflate to.</summary>
+    public const long MaxEntryBytes = 64L << 20;
+
+    /// <summary>Most bytes all entries of a bundle may inflate to together.</summary>
+    public const long MaxBundleBytes = 256L << 20;
+
     readonly Dictionary<string, (string key, string ext, byte[] data)> _entries = new(StringComparer.OrdinalIgnoreCase);
     readonly Dictionary<string, EngineObject> _loaded = new(StringComparer.OrdinalIgnoreCase);
     string _tempDir;
@@ -40,16 +49,26 @@ public sealed class AssetBundle : EngineObject
         try
         {
             using var zip = ZipFile.OpenRead(path);
+            long total = 0;
             foreach (var e in zip.Entries)
             {
-                if (e.FullName.EndsWith('/')) continue; // folder entry
-                string rel = e.FullName.Replace('\\', '/').TrimStart('/');
+                if (e.FullName.EndsWith('/') || e.FullName.EndsWith('\\')) continue; // folder entry
+                if (!TryEntryName(e.FullName, out string rel))
+                {
+                    Log.Error($"asset bundle {path} is refused: its entry '{e.FullName}' names a place outside the bundle's folder");
+                    return null;
+                }
+                byte[] data = Inflate(e, MaxBundleBytes - total);
+                if (data == null)
+                {
+                    Log.Error($"asset bundle {path} is refused: its entry '{e.FullName}' inflates past " +
+                              (total + e.Length > MaxBundleBytes ? $"the {MaxBundleBytes >> 20} MB a whole bundle may hold" : $"the {MaxEntryBytes >> 20} MB an entry may hold"));
+                    return null;
+                }
+                total += data.Length;
                 string ext = Path.GetExtension(rel);
                 string key = rel[..^ext.Length];
-                using var s = e.Open();
-                using var ms = new MemoryStream();
-                s.CopyTo(ms);
-                b._entries[key] = (key, ext, ms.ToArray());
+                b._entries[key] = (key, ext, data);
             }
         }
         catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
@@ -58,6 +77,41 @@ public sealed class AssetBundle : EngineObject
             return null;
         }
         return b;
+    }
+
+    // A relative path inside the bundle: no rooted or drive name, no "..", "." and empty parts dropped.
+    static bool TryEntryName(string fullName, out string rel)
+    {
+        rel = null;
+        string name = fullName.Replace('\\', '/');
+        if (name.StartsWith('/') || name.Length >= 2 && name[1] == ':') return false;
+        var parts = new List<string>();
+        foreach (var part in name.Split('/'))
+        {
+            if (part.Length == 0 || part == ".") continue;
+            if (part == "..") return false;
+            parts.Add(part);
+        }
+        if (parts.Count == 0) return false;
+        rel = string.Join('/', parts);
+        return true;
+    }
+
+    // The entry's bytes, or null when it inflates past its cap or past what the bundle has left.
+    // The size the archive claims is not trusted: the bytes are counted as they come.
+    static byte[] Inflate(ZipArchiveEntry e, long left)
+    {
+        long cap = Math.Min(MaxEntryBytes, left);
+        if (e.Length > cap) return null;
+        using var s = e.Open();
+        using var ms = new MemoryStream((int)Math.Min(Math.Max(e.Length, 0), cap));
+        var buffer = new byte[81920];
+        for (int n; (n = s.Read(buffer, 0, buffer.Length)) > 0;)
+        {
+            if (ms.Length + n > cap) return null;
+            ms.Write(buffer, 0, n);
+        }
+        return ms.ToArray();
     }
 
     /// <summary>The asset paths (without extensions) the bundle holds.</summary>
@@ -86,7 +140,16 @@ public sealed class AssetBundle : EngineObject
             if (ext.Equals(".json", StringComparison.OrdinalIgnoreCase))
                 obj = Resources.LoadFile(null, resPath, ext, lookFor, Encoding.UTF8.GetString(data));
             else
-                obj = Resources.LoadFile(Extract(key, ext, data), resPath, ext, lookFor);
+            {
+                string file;
+                try { file = Extract(key, ext, data); }
+                catch (Exception x) when (x is IOException or UnauthorizedAccessException)
+                {
+                    Log.Error($"asset bundle {this.name}: '{key}{ext}' could not be unpacked: {x.Message}");
+                    return null;
+                }
+                obj = Resources.LoadFile(file, resPath, ext, lookFor);
+            }
             if (obj == null) return null;
             _loaded[key] = obj;
         }
@@ -118,7 +181,10 @@ public sealed class AssetBundle : EngineObject
     string Extract(string key, string ext, byte[] data)
     {
         _tempDir ??= Path.Combine(Path.GetTempPath(), "fenwold-bundle-" + Guid.NewGuid().ToString("N"));
-        string file = Path.Combine(_tempDir, key + ext);
+        string file = Path.GetFullPath(Path.Combine(_tempDir, key + ext));
+        // Entry names were checked at load; the file still must land inside the bundle's folder.
+        if (!file.StartsWith(Path.GetFullPath(_tempDir) + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+            throw new IOException($"asset bundle {name}: '{key}{ext}' would be written outside its folder");
         Directory.CreateDirectory(Path.GetDirectoryName(file)!);
         File.WriteAllBytes(file, data);
         return file;

@@ -21,6 +21,8 @@ public static class Resources
     static readonly Dictionary<string, List<string>> s_index = new(StringComparer.Ordinal);
     static readonly Dictionary<string, EngineObject> s_cache = new(StringComparer.Ordinal);
     static readonly HashSet<string> s_loading = new(StringComparer.Ordinal);
+    // Files that failed to read: reported once, then passed over until the cache is dropped.
+    static readonly HashSet<string> s_broken = new(StringComparer.Ordinal);
     static readonly Stack<string> s_keys = new();
 
     /// <summary>
@@ -56,6 +58,7 @@ public static class Resources
     {
         s_index.Clear();
         s_cache.Clear();
+        s_broken.Clear();
         Root = Path.GetFullPath(resourcesRoot);
         if (!Directory.Exists(Root))
         {
@@ -75,6 +78,7 @@ public static class Resources
     internal static void Reset()
     {
         s_cache.Clear();
+        s_broken.Clear();
     }
 
     /// <summary>Every indexed resource path (without extension).</summary>
@@ -98,14 +102,17 @@ public static class Resources
             string cacheKey = path + ext;
             if (!s_cache.TryGetValue(cacheKey, out var obj))
             {
+                if (s_broken.Contains(cacheKey)) continue;
                 if (!s_loading.Add(cacheKey))
                 {
                     Log.Error($"resource {path} refers to itself through its references; break the cycle");
                     return null;
                 }
                 s_keys.Push(cacheKey);
-                try { obj = LoadFile(file, path, ext, lookFor); }
+                bool broken;
+                try { obj = LoadFile(file, path, ext, lookFor, null, out broken); }
                 finally { s_loading.Remove(cacheKey); s_keys.Pop(); }
+                if (broken) s_broken.Add(cacheKey);
                 if (obj == null) { s_cache.Remove(cacheKey); continue; }
                 s_cache[cacheKey] = obj;
             }
@@ -133,6 +140,14 @@ public static class Resources
         return result.ToArray();
     }
 
+    /// <summary>
+    /// Reads JSON text as the resource at <paramref name="path"/> would be read from its file, but
+    /// neither caches it nor replaces what <see cref="Load"/> gives (a resource being edited).
+    /// Null, with the reason logged, when the text is no resource of that type.
+    /// </summary>
+    public static T FromText<T>(string path, string json) where T : class =>
+        LoadFile(null, Normalize(path ?? ""), ".json", typeof(T), json ?? "") as T;
+
     /// <summary>Registers an object made in code under a path, as if it had been loaded.</summary>
     public static void Add(string path, EngineObject obj)
     {
@@ -147,13 +162,22 @@ public static class Resources
     /// Forgets cached resources so the next load reads the files again. Objects already handed
     /// out stay valid.
     /// </summary>
-    public static void UnloadAll() => s_cache.Clear();
+    public static void UnloadAll()
+    {
+        s_cache.Clear();
+        s_broken.Clear();
+    }
 
     static string Normalize(string p) => p.Replace('\\', '/').TrimStart('/');
 
     /// <summary>Reads one resource file; <paramref name="text"/>, when given, is the JSON text instead of the file's (asset bundles).</summary>
-    internal static EngineObject LoadFile(string file, string path, string ext, Type requested, string text = null)
+    internal static EngineObject LoadFile(string file, string path, string ext, Type requested, string text = null) =>
+        LoadFile(file, path, ext, requested, text, out _);
+
+    /// <summary>As above; <paramref name="broken"/> tells a file that could not be read (and was reported) from one of another type.</summary>
+    internal static EngineObject LoadFile(string file, string path, string ext, Type requested, string text, out bool broken)
     {
+        broken = false;
         try
         {
             if (ext.Equals(".json", StringComparison.OrdinalIgnoreCase))
@@ -163,27 +187,34 @@ public static class Resources
                 if (root.ValueKind != JsonValueKind.Object)
                 {
                     Log.Error($"resource {path}: the file is not a JSON object");
+                    broken = true;
                     return null;
                 }
                 foreach (var p in root.EnumerateObject())
                 {
                     if (!s_jsonLoaders.TryGetValue(p.Name, out var jl)) continue;
                     if (!requested.IsAssignableFrom(jl.produces) && !jl.produces.IsAssignableFrom(requested) && !typeof(IResourceViews).IsAssignableFrom(jl.produces)) return null;
-                    return jl.load(root, path, requested);
+                    var loaded = jl.load(root, path, requested);
+                    broken = loaded == null;
+                    return loaded;
                 }
                 Log.Error($"resource {path}: unknown kind of JSON resource (its keys name no registered kind such as \"template\" or \"asset\")");
+                broken = true;
                 return null;
             }
             if (s_fileLoaders.TryGetValue(ext, out var fl))
             {
                 if (!requested.IsAssignableFrom(fl.produces) && !fl.produces.IsAssignableFrom(requested) && !typeof(IResourceViews).IsAssignableFrom(fl.produces)) return null;
-                return fl.load(file, path, requested);
+                var loaded = fl.load(file, path, requested);
+                broken = loaded == null;
+                return loaded;
             }
             return null;
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or FormatException or InvalidOperationException or KeyNotFoundException)
         {
             Log.Error($"resource {path} could not be read: {e.Message}");
+            broken = true;
             return null;
         }
     }

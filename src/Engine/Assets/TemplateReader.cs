@@ -66,6 +66,20 @@ internal static class TemplateReader
 
         protected override void UnknownKey(Type type, string key) =>
             Log.Warning($"{(Root != null ? "template" : "asset")} {Resource}: {type.Name} has no authored field '{key}'");
+
+        protected override bool Mistyped(object target, System.Reflection.FieldInfo field, JsonElement value, out object replacement)
+        {
+            replacement = null;
+            string raw = value.GetRawText();
+            if (raw.Length > 40) raw = raw[..40] + "…";
+            Log.Error($"{(Root != null ? "template" : "asset")} {Resource}: '{field.Name}' of {target.GetType().Name} is {raw}, " +
+                      $"not {KindOf(field.FieldType)}; the authored value is not used");
+            return false;
+        }
+
+        static string KindOf(Type t) =>
+            t == typeof(bool) ? "true or false" : t == typeof(string) ? "a text" : t.IsPrimitive || t.IsEnum ? "a number" :
+            SerializedType.ElementType(t) != null ? "a list" : "a " + t.Name;
     }
 
     static readonly HashSet<string> s_nodeKeys = new() { "name", "active", "layer", "tag", "position", "rotation", "scale", "components", "children", "instance", "override" };
@@ -150,14 +164,7 @@ internal static class TemplateReader
                               (TypeRegistry.IsAmbiguous(typeName) ? " (several types have this name; write the full name)" : ""));
                     continue;
                 }
-                Component c;
-                if (typeof(Transform).IsAssignableFrom(type)) c = go.transform.GetType() == type ? go.transform : go.ReplaceTransform((Transform)Activator.CreateInstance(type, true)!);
-                else
-                {
-                    c = (Component)Activator.CreateInstance(type, true)!;
-                    go.AttachInternal(c);
-                }
-                pending.Add((c, cj.Clone()));
+                pending.Add((go.NewComponent(type), cj.Clone()));
             }
         }
 

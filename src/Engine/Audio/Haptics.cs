@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Fenwold.Engine;
 
 /// <summary>Kinds of haptic feedback a phone offers.</summary>
@@ -14,13 +16,15 @@ public enum HapticType
 }
 
 /// <summary>
-/// Haptic feedback. A desktop has no motor, so a pulse becomes a short-lived strength that the
-/// view may use to nudge itself (<see cref="Pulse"/>), and a count for tests. Main thread only.
+/// Haptic feedback on a desktop: a pulse rumbles the gamepad where the window library can
+/// (<see cref="Motor"/>); otherwise the player feels it as a short, subtle shake of the 3D view
+/// (<see cref="ViewShake"/>, a few pixels that die away with the pulse). A count for tests.
+/// Main thread only.
 /// </summary>
 public static class Haptics
 {
     /// <summary>True between <see cref="Init"/> and <see cref="Release"/>.</summary>
-    public static bool IsInitialised { get; private set; }
+    public static bool IsInitialized { get; private set; }
 
     /// <summary>Pulses played since start.</summary>
     public static int PlayCount { get; private set; }
@@ -33,16 +37,32 @@ public static class Haptics
     /// <summary>Raised for every pulse.</summary>
     public static event Action<HapticType> Played;
 
-    /// <summary>Prepares the haptics engine (phones that need it).</summary>
-    public static void Init() => IsInitialised = true;
+    /// <summary>
+    /// The window host's gamepad motors: (left, right, seconds) → true when a pad rumbled. None
+    /// headless, or when no motor is known: every pulse then shakes the view.
+    /// </summary>
+    internal static Func<float, float, float, bool> Motor;
 
-    public static void Release() => IsInitialised = false;
+    /// <summary>The last pulse rumbled a gamepad (the view stays still).</summary>
+    public static bool LastRumbled { get; private set; }
+
+    /// <summary>Largest shake of the view, in pixels of a 960-pixel-high window.</summary>
+    public const float ShakePixels = 5f;
+
+    /// <summary>Prepares the haptics engine (phones that need it).</summary>
+    public static void Init() => IsInitialized = true;
+
+    public static void Release() => IsInitialized = false;
 
     public static void Play(HapticType type)
     {
         PlayCount++;
         LastType = type;
         LastTime = Time.realtimeSinceStartup;
+        float peak = Peak(type);
+        LastRumbled = false;
+        try { LastRumbled = Motor != null && Motor(peak * 0.8f, peak, Duration(type)); }
+        catch (Exception e) { Log.Exception(e, "Haptics motor"); }
         try { Played?.Invoke(type); }
         catch (Exception e) { Log.Exception(e, "Haptics.Played"); }
     }
@@ -67,17 +87,39 @@ public static class Haptics
             float age = Time.realtimeSinceStartup - LastTime;
             float len = Duration(LastType);
             if (!(age >= 0f) || age >= len) return 0f;
-            float peak = LastType == HapticType.LightImpact ? 0.4f : LastType == HapticType.Warning ? 0.7f : 1f;
-            return peak * (1f - age / len);
+            return Peak(LastType) * (1f - age / len);
+        }
+    }
+
+    static float Peak(HapticType t) => t == HapticType.LightImpact ? 0.4f : t == HapticType.Warning ? 0.7f : 1f;
+
+    /// <summary>
+    /// How far the 3D view is shaken now, in screen pixels: a jitter of at most
+    /// <see cref="ShakePixels"/> (scaled to the window's height) times <see cref="Pulse"/>; zero
+    /// when the pulse rumbled a gamepad instead, or none is being felt.
+    /// </summary>
+    public static Vector2 ViewShake
+    {
+        get
+        {
+            if (LastRumbled) return Vector2.Zero;
+            float p = Pulse;
+            if (p <= 0) return Vector2.Zero;
+            float a = p * ShakePixels * MathF.Max(0.5f, Screen.height / 960f);
+            float t = Time.realtimeSinceStartup - LastTime;
+            // Two fast, unrelated wobbles: it reads as a buzz, not as a drift.
+            return new Vector2(a * MathF.Sin(t * 97f), a * MathF.Sin(t * 131f + 1.7f));
         }
     }
 
     internal static void Reset()
     {
-        IsInitialised = false;
+        IsInitialized = false;
         PlayCount = 0;
         LastType = HapticType.LightImpact;
         LastTime = float.NegativeInfinity;
+        LastRumbled = false;
+        Motor = null;
         Played = null;
     }
 }

@@ -53,7 +53,7 @@ public struct CameraState
         pos = default;
         rot = default;
         if (la < 1e-4f || lb < 1e-4f) return false;
-        Vector3 dir = SlerpDirection(oa / la, ob / lb, t);
+        Vector3 dir = SwingDirection(oa / la, ob / lb, t);
         pos = aim + dir * (la + (lb - la) * t);
         // Each end may not look exactly at its aim point (aim lag): what is left over blends too,
         // so the swing starts and ends on the two poses exactly.
@@ -74,21 +74,21 @@ public struct CameraState
         return true;
     }
 
-    /// <summary>Unit direction <paramref name="t"/> of the way round from <paramref name="u"/> to <paramref name="v"/> (over the top when they are opposite).</summary>
-    static Vector3 SlerpDirection(Vector3 u, Vector3 v, float t)
+    /// <summary>
+    /// Unit direction <paramref name="t"/> of the way round from <paramref name="u"/> to
+    /// <paramref name="v"/>: heading the short way round and height blended apart, so the swing
+    /// goes round the side, never over the top where a view has no heading.
+    /// </summary>
+    static Vector3 SwingDirection(Vector3 u, Vector3 v, float t)
     {
-        float dot = Math.Clamp(Vector3.Dot(u, v), -1f, 1f);
-        if (dot > 0.9995f) return Vector3.Normalize(Vector3.Lerp(u, v, t));
-        Vector3 w;
-        if (dot < -0.9995f)
-        {
-            // Opposite: any half-way direction will do; go over the top.
-            w = Vec3.ProjectOnPlane(Vec3.Up, u);
-            if (w.LengthSquared() < 1e-6f) w = Vec3.ProjectOnPlane(Vec3.Right, u);
-            w = Vector3.Normalize(w);
-        }
-        else w = Vector3.Normalize(v - u * dot);
-        float angle = MathF.Acos(dot) * t;
-        return u * MathF.Cos(angle) + w * MathF.Sin(angle);
+        float pu = MathF.Asin(Math.Clamp(u.Y, -1f, 1f)), pv = MathF.Asin(Math.Clamp(v.Y, -1f, 1f));
+        bool flatU = u.X * u.X + u.Z * u.Z > 1e-8f, flatV = v.X * v.X + v.Z * v.Z > 1e-8f;
+        float yu = flatU ? MathF.Atan2(u.X, u.Z) : MathF.Atan2(v.X, v.Z);
+        float yv = flatV ? MathF.Atan2(v.X, v.Z) : yu;
+        float turn = yv - yu;
+        if (turn > MathF.PI) turn -= 2 * MathF.PI;
+        else if (turn < -MathF.PI) turn += 2 * MathF.PI;
+        float yaw = yu + turn * t, pitch = pu + (pv - pu) * t, c = MathF.Cos(pitch);
+        return new Vector3(c * MathF.Sin(yaw), MathF.Sin(pitch), c * MathF.Cos(yaw));
     }
 }

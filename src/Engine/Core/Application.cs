@@ -39,6 +39,45 @@ public static class Application
     public static bool QuitRequested { get; internal set; }
 
     /// <summary>
+    /// The fault the game cannot go on from (no display, the data folder in use, a missing
+    /// template), or null while there is none. Set by <see cref="Fail"/>.
+    /// </summary>
+    public static string fatalError { get; private set; }
+
+    /// <summary>Raised once, with the message, by the first <see cref="Fail"/>.</summary>
+    public static event Action<string> failed;
+
+    /// <summary>
+    /// Reports a fault the game cannot go on from. The first call logs the message as an error
+    /// and raises <see cref="failed"/>; later calls add nothing, so a fault met on every use is
+    /// reported once. What follows is the host's: a headless run stops (the executable exits
+    /// non-zero with the message), a window shows the message on an error screen until it is
+    /// closed. Nothing waits silently.
+    /// </summary>
+    public static void Fail(string message)
+    {
+        if (fatalError != null) return;
+        fatalError = string.IsNullOrEmpty(message) ? "the game cannot go on" : message;
+        Log.Error(fatalError);
+        try { failed?.Invoke(fatalError); }
+        catch (Exception e) { Log.Exception(e, "Application.failed"); }
+    }
+
+    /// <summary>
+    /// Something the player should know while the game goes on (their progress is not being
+    /// saved), or null. Set by <see cref="Notify"/>; the window shows it as a banner.
+    /// </summary>
+    public static string notice { get; private set; }
+
+    /// <summary>Tells the player <paramref name="message"/> without stopping the game (logged as a warning; the window shows a banner).</summary>
+    public static void Notify(string message)
+    {
+        if (string.IsNullOrEmpty(message) || message == notice) return;
+        notice = message;
+        Log.Warning(message);
+    }
+
+    /// <summary>
     /// True while something else has the screen (a full-screen ad, the window in the background):
     /// sound holds and the game may pause its timers. Each source holds its own share, so an ad
     /// closed while the window is minimised leaves the game paused.
@@ -75,6 +114,9 @@ public static class Application
     {
         targetFrameRate = 60;
         QuitRequested = false;
+        fatalError = null;
+        failed = null;
+        notice = null;
         quitting = null;
         s_pausedBy = 0;
         pauseChanged = null;

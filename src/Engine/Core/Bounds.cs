@@ -68,6 +68,32 @@ public struct Bounds : IEquatable<Bounds>
     /// <summary>Squared distance from <paramref name="p"/> to the box (0 inside).</summary>
     public float SqrDistance(Vector3 p) => Vector3.DistanceSquared(p, ClosestPoint(p));
 
+    /// <summary>Whether <paramref name="ray"/> meets the box, and how far along it (0 when it starts inside).</summary>
+    public bool IntersectRay(Ray ray, out float distance)
+    {
+        float near = 0, far = float.PositiveInfinity;
+        Vector3 lo = min, hi = max;
+        for (int axis = 0; axis < 3; axis++)
+        {
+            float o = axis == 0 ? ray.origin.X : axis == 1 ? ray.origin.Y : ray.origin.Z;
+            float d = axis == 0 ? ray.direction.X : axis == 1 ? ray.direction.Y : ray.direction.Z;
+            float a = axis == 0 ? lo.X : axis == 1 ? lo.Y : lo.Z;
+            float b = axis == 0 ? hi.X : axis == 1 ? hi.Y : hi.Z;
+            if (MathF.Abs(d) < 1e-9f)
+            {
+                if (o < a || o > b) { distance = 0; return false; }
+                continue;
+            }
+            float t1 = (a - o) / d, t2 = (b - o) / d;
+            if (t1 > t2) (t1, t2) = (t2, t1);
+            near = MathF.Max(near, t1);
+            far = MathF.Min(far, t2);
+            if (near > far) { distance = 0; return false; }
+        }
+        distance = near;
+        return true;
+    }
+
     public bool Equals(Bounds o) => center == o.center && extents == o.extents;
     public override bool Equals(object obj) => obj is Bounds b && Equals(b);
     public override int GetHashCode() => HashCode.Combine(center, extents);

@@ -25,6 +25,32 @@ public static class Log
     public static int ErrorCount { get; private set; }
 
     public static void Info(string text) => Write(LogLevel.Info, text);
+
+    /// <summary>
+    /// A line built in a reused buffer: written to the console and the file from the buffer, so
+    /// that no string is made unless someone listens to <see cref="Message"/>.
+    /// </summary>
+    public static void Info(System.Text.StringBuilder text)
+    {
+        if (Message != null) { Write(LogLevel.Info, text.ToString()); return; }
+        if (ToConsole && LogLevel.Info >= ConsoleLevel)
+        {
+            var o = Console.Out;
+            foreach (var chunk in text.GetChunks()) o.Write(chunk.Span);
+            o.WriteLine();
+        }
+        lock (s_lock)
+        {
+            if (s_file == null) return;
+            try
+            {
+                WriteStamp();
+                foreach (var chunk in text.GetChunks()) s_file.Write(chunk.Span);
+                s_file.WriteLine();
+            }
+            catch (IOException) { CloseFile(); }
+        }
+    }
     public static void Warning(string text) => Write(LogLevel.Warning, text);
     public static void Error(string text) => Write(LogLevel.Error, text);
 
@@ -39,20 +65,34 @@ public static class Log
         text ??= "";
         if (level == LogLevel.Error) ErrorCount++;
         string tag = level switch { LogLevel.Error => "[error] ", LogLevel.Warning => "[warn] ", _ => "" };
+        // Written in pieces: a line makes no string of its own.
         if (ToConsole && level >= ConsoleLevel)
         {
-            if (level == LogLevel.Error) Console.Error.WriteLine(tag + text);
-            else Console.WriteLine(tag + text);
+            var o = level == LogLevel.Error ? Console.Error : Console.Out;
+            o.Write(tag);
+            o.WriteLine(text);
         }
         lock (s_lock)
         {
             if (s_file != null)
             {
-                try { s_file.WriteLine(DateTime.UtcNow.ToString("HH:mm:ss.fff ") + tag + text); }
+                try
+                {
+                    WriteStamp();
+                    s_file.Write(tag);
+                    s_file.WriteLine(text);
+                }
                 catch (IOException) { CloseFile(); }
             }
         }
         Message?.Invoke(level, text);
+    }
+
+    static void WriteStamp()
+    {
+        Span<char> stamp = stackalloc char[16];
+        DateTime.UtcNow.TryFormat(stamp, out int n, "HH:mm:ss.fff ", System.Globalization.CultureInfo.InvariantCulture);
+        s_file.Write(stamp[..n]);
     }
 
     /// <summary>Start writing to <paramref name="path"/>; the previous log is kept as ".1".</summary>

@@ -31,6 +31,9 @@ public sealed class HeadlessHost : Host
     /// <summary>Seconds of virtual real time since start.</summary>
     public double Now => _clock.Now;
 
+    /// <summary>A playback is set and has no frames left.</summary>
+    public bool PlayedOut => Playback != null && Playback.Done;
+
     /// <summary>The screen takes a new size from the next frame on, as a window resized by its player.</summary>
     public void Resize(int width, int height)
     {
@@ -40,15 +43,22 @@ public sealed class HeadlessHost : Host
         Screen.height = Height;
     }
 
-    /// <summary>Runs <paramref name="frames"/> frames.</summary>
+    /// <summary>Runs <paramref name="frames"/> frames (fewer when a playback runs out).</summary>
     public void Step(int frames = 1)
     {
         var loop = Runtime.Loop ?? throw new InvalidOperationException("start the engine with Runtime.Start(host) before stepping it");
         for (int i = 0; i < frames; i++)
         {
-            _clock.Advance(FrameTime);
-            loop.Frame(FrameTime, Input, null);
-            FramesRun++;
+            float dt = FrameTime;
+            IInputSource input = Input;
+            if (Playback != null)
+            {
+                if (!NextPlayback(out var f)) return;
+                dt = f.Delta;
+                input = Playback;
+            }
+            _clock.Advance(dt);
+            RunFrame(loop, dt, input, null);
         }
     }
 
@@ -63,7 +73,7 @@ public sealed class HeadlessHost : Host
         {
             Step();
             if (done()) return true;
-            if (Application.QuitRequested) return done();
+            if (Application.QuitRequested || PlayedOut) return done();
         }
         return false;
     }

@@ -43,7 +43,13 @@ public sealed partial class WindowHost
     FullScreenMode _mode;
     bool _background;
     (int x, int y, int w, int h) _seen, _stored;
-    double _seenSince, _redrawAt;
+    double _seenSince, _redrawAt, _openedAt, _steadyFrom;
+
+    /// <summary>Frames of start-up (loading, first drawings) left out of the frame rate the log reports at the end.</summary>
+    const int SteadyAfter = 30;
+    (int x, int y) _placeAsked;
+    int _placeWait;
+    const int PlaceWaitFrames = 30;
     PosixSignalRegistration[] _signals;
     readonly AltEnterFilter _keysFilter = new();
 
@@ -58,9 +64,14 @@ public sealed partial class WindowHost
     /// <summary>After the window opens: icon, place and mode of the last run, refresh rate.</summary>
     void OpenHabits()
     {
+        // Left to itself the window library stops inside its event wait while the window is
+        // minimised, before the game could hold its sound; the host holds the game itself.
+        Raylib.SetWindowState(ConfigFlags.AlwaysRunWindow);
         SetIcon();
         int monitor = Raylib.GetCurrentMonitor();
         Screen.refreshRate = Math.Max(0, Raylib.GetMonitorRefreshRate(monitor));
+        Log.Info($"window: {Width}×{Height} on a {Raylib.GetMonitorWidth(monitor)}×{Raylib.GetMonitorHeight(monitor)} display" +
+                 (Screen.refreshRate > 0 ? $" at {Screen.refreshRate} Hz" : " that gives no refresh rate"));
         _mode = FullScreenMode.Windowed;
         if (RememberWindow)
         {
@@ -68,14 +79,19 @@ public sealed partial class WindowHost
             if (Prefs.HasKey(PrefX))
             {
                 int x = Prefs.GetInt(PrefX), y = Prefs.GetInt(PrefY);
-                if (OnSomeMonitor(x, y, Width)) Raylib.SetWindowPosition(x, y);
+                if (OnSomeMonitor(x, y, Width))
+                {
+                    Raylib.SetWindowPosition(x, y);
+                    _placeAsked = (x, y);
+                    _placeWait = PlaceWaitFrames;
+                }
                 else Log.Info("the remembered window place is off every screen; the window opens centred");
             }
             Screen.fullScreenMode = Prefs.GetInt(PrefFullScreen) != 0 ? FullScreenMode.FullScreenWindow : FullScreenMode.Windowed;
             _stored = ReadStored();
         }
         _seen = Geometry();
-        _seenSince = _clock.Now;
+        _seenSince = _openedAt = _clock.Now;
         Application.quitting += StoreGeometry;
         // Logging out or Ctrl+C in a terminal quits as the close button does: progress and window written.
         _signals = new[] { PosixSignal.SIGTERM, PosixSignal.SIGINT, PosixSignal.SIGHUP }
@@ -90,6 +106,10 @@ public sealed partial class WindowHost
 
     void CloseHabits()
     {
+        double now = _clock.Now, seconds = now - _openedAt;
+        if (FramesRun > 0 && seconds > 0)
+            Log.Info($"window: {FramesRun} frames in {seconds:0.0} s" + (FramesRun > SteadyAfter && now > _steadyFrom
+                ? $", {(FramesRun - SteadyAfter) / (now - _steadyFrom):0.#} a second after the first {SteadyAfter}" : ""));
         if (_signals == null) return;
         foreach (var r in _signals) r.Dispose();
         _signals = null;
@@ -130,6 +150,7 @@ public sealed partial class WindowHost
     /// </summary>
     bool HeldInBackground()
     {
+        if (FramesRun == SteadyAfter && _steadyFrom == 0) _steadyFrom = _clock.Now;
         ToggleKeys();
         ApplyMode();
         TrackGeometry();
@@ -167,10 +188,18 @@ public sealed partial class WindowHost
         return true;
     }
 
+    // The keyboard's own frames carry every press, a quick tap too (the filter below marks it);
+    // while a script drives the frames the keyboard is read here instead.
     void ToggleKeys()
     {
-        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
-        if (Raylib.IsKeyPressed(KeyboardKey.F11) || alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)))
+        bool asked = _keysFilter.toggleAsked;
+        _keysFilter.toggleAsked = false;
+        if (InputOverride != null || Playback != null)
+        {
+            bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+            asked |= Raylib.IsKeyPressed(KeyboardKey.F11) || alt && (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter));
+        }
+        if (asked)
             Screen.fullScreenMode = Screen.fullScreenMode == FullScreenMode.Windowed ? FullScreenMode.FullScreenWindow : FullScreenMode.Windowed;
     }
 
@@ -178,6 +207,14 @@ public sealed partial class WindowHost
     {
         var want = Screen.fullScreenMode;
         if (want == _mode) return;
+        // Full screen remembers the windowed place to come back to: the remembered one, once the
+        // window has reached it (the move is the X server's to report, a frame or two later).
+        if (_placeWait > 0)
+        {
+            Vector2 p = Raylib.GetWindowPosition();
+            if (((int)p.X, (int)p.Y) != _placeAsked && --_placeWait > 0) return;
+            _placeWait = 0;
+        }
         bool full = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
         if (want == FullScreenMode.FullScreenWindow != full) Raylib.ToggleBorderlessWindowed();
         _mode = want;
@@ -227,14 +264,32 @@ public sealed partial class WindowHost
         return _keysFilter;
     }
 
+    /// <summary>Takes Alt+Enter's Enter out of the frame and notes F11 and Alt+Enter for <see cref="ToggleKeys"/>.</summary>
     sealed class AltEnterFilter : IInputSource
     {
         public IInputSource inner;
+        public bool toggleAsked;
+        bool _left, _right;
 
         public void Sample(InputFrame f)
         {
+            int from = f.events.Count;
             inner.Sample(f);
-            if (f.keys[(int)Key.LeftAlt] || f.keys[(int)Key.RightAlt]) f.keys[(int)Key.Enter] = false;
+            var list = f.events;
+            for (int i = from; i < list.Count; i++)
+            {
+                var e = list[i];
+                if (e.Kind != InputEventKind.KeyDown && e.Kind != InputEventKind.KeyUp) continue;
+                bool down = e.Kind == InputEventKind.KeyDown;
+                if (e.Code == (int)Key.LeftAlt) _left = down;
+                else if (e.Code == (int)Key.RightAlt) _right = down;
+                else if (e.Code == (int)Key.Enter && (_left || _right))
+                {
+                    list.RemoveAt(i--);
+                    toggleAsked |= down;
+                }
+                else if (e.Code == (int)Key.F11 && down) toggleAsked = true;
+            }
         }
     }
 }

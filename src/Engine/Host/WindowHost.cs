@@ -11,6 +11,7 @@ namespace Fenwold.Engine;
 public sealed partial class WindowHost : Host
 {
     readonly WallClock _clock = new();
+    readonly VirtualClock _frames = new();
     readonly RaylibInput _input = new();
     readonly string _title;
     int _fps = -1;
@@ -25,7 +26,19 @@ public sealed partial class WindowHost : Host
         _title = title;
     }
 
-    public override IClock Clock => _clock;
+    /// <summary>
+    /// The wall clock, or for a recorded or played-back run one that moves by each frame's length,
+    /// so that real-time waits fall on the same frames when the recording is played.
+    /// </summary>
+    public override IClock Clock => FollowsFrames ? _frames : _clock;
+
+    /// <summary>
+    /// The clock moves by each frame's length instead of the wall's time: set it before
+    /// <see cref="Runtime.Start"/> when the run is recorded (a playback sets it by itself).
+    /// </summary>
+    public bool FrameClock;
+
+    bool FollowsFrames => FrameClock || Playback != null;
     public override IInputSource InputSource => InputOverride ?? _input;
 
     /// <summary>
@@ -48,23 +61,44 @@ public sealed partial class WindowHost : Host
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // Without a window nothing more may touch the window library: it would crash.
+        if (!DisplayProbe.Available(out string why, out var probe))
+        {
+            NoWindow(why);
+            return;
+        }
         RecallSize();
         Raylib.InitWindow(Width, Height, _title);
+        DisplayProbe.Release(probe);
+        if (!Raylib.IsWindowReady())
+        {
+            NoWindow("the window library could not open a window");
+            return;
+        }
         Raylib.SetExitKey(KeyboardKey.Null);
+        MouseButtonHook.Install();
         _open = true;
         IsWindowOpen = true;
         OpenHabits();
+        Haptics.Motor = RaylibRumble.Play;
         _input.Height = Height;
         ApplyFps();
         try { WindowOpened?.Invoke(); }
         catch (Exception e) { Log.Exception(e, "WindowOpened"); }
     }
 
+    static void NoWindow(string why) =>
+        Application.Fail("no display found (" + why + "): the game window cannot be opened. " +
+                         "Run the game with --headless, or under a virtual display (for example xvfb-run -a).");
+
     internal override void OnShutdown()
     {
         if (!_open) return;
         try { WindowClosing?.Invoke(); }
         catch (Exception e) { Log.Exception(e, "WindowClosing"); }
+        FaultView.Unload();
+        MouseButtonHook.Uninstall();
+        Haptics.Motor = null;
         Raylib.CloseWindow();
         CloseHabits();
         _open = false;
@@ -96,6 +130,7 @@ public sealed partial class WindowHost : Host
     public long Run(int maxFrames = -1, string screenshotPath = null)
     {
         var loop = Runtime.Loop ?? throw new InvalidOperationException("start the engine with Runtime.Start(host) before running it");
+        if (!_open) return 0;
         long start = FramesRun;
         bool first = true;
         while (!Raylib.WindowShouldClose() && !Application.QuitRequested)
@@ -114,10 +149,18 @@ public sealed partial class WindowHost : Host
             _input.Height = Height;
             float dt = first ? 1f / 60f : Raylib.GetFrameTime();
             first = false;
+            IInputSource input = FrameInput();
+            if (Playback != null)
+            {
+                if (!NextPlayback(out var f)) break;
+                dt = f.Delta;
+                input = Playback;
+                if (f.Width > 0 && (f.Width != Raylib.GetScreenWidth() || f.Height != Raylib.GetScreenHeight())) Raylib.SetWindowSize(f.Width, f.Height);
+            }
+            if (FollowsFrames) _frames.Advance(dt);
             bool last = maxFrames >= 0 && FramesRun - start == maxFrames - 1;
             _screenshotPath = last ? screenshotPath : null;
-            loop.Frame(dt, FrameInput(), Draw);
-            FramesRun++;
+            RunFrame(loop, dt, input, Draw);
         }
         return FramesRun - start;
     }
@@ -129,8 +172,17 @@ public sealed partial class WindowHost : Host
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new RColor(120, 180, 230, 255));
-        if (!HasRenderer()) PlaceholderView.Draw(Width, Height);
-        Runtime.Loop.RenderSystems();
+        if (Application.fatalError != null)
+        {
+            // The game cannot go on: its error screen instead of the scene.
+            if (FaultView.Draw(Width, Height, Application.fatalError)) Application.Quit();
+        }
+        else
+        {
+            if (!HasRenderer()) PlaceholderView.Draw(Width, Height);
+            Runtime.Loop.RenderSystems();
+            if (Application.notice != null) FaultView.DrawNotice(Width, Height, Application.notice);
+        }
         if (_screenshotPath != null) SaveScreenshot(_screenshotPath);
         _screenshotPath = null;
         Raylib.EndDrawing();
@@ -154,32 +206,6 @@ public sealed partial class WindowHost : Host
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"screenshot could not be written to {path}: {e.Message}");
-        }
-    }
-
-    sealed class RaylibInput : IInputSource
-    {
-        public int Height;
-        static readonly Key[] s_keys = (Key[])Enum.GetValues(typeof(Key));
-
-        public void Sample(InputFrame f)
-        {
-            Vector2 m = Raylib.GetMousePosition();
-            bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
-            if (Raylib.GetTouchPointCount() > 0)
-            {
-                m = Raylib.GetTouchPosition(0);
-                down = true;
-            }
-            f.pointerDown = down;
-            f.pointerPosition = new Vector2(m.X, Height - m.Y);
-            f.rightDown = Raylib.IsMouseButtonDown(MouseButton.Right);
-            f.middleDown = Raylib.IsMouseButtonDown(MouseButton.Middle);
-            f.scroll = new Vector2(0, Raylib.GetMouseWheelMove());
-            foreach (var k in s_keys)
-                if (k != Key.None && Raylib.IsKeyDown((KeyboardKey)(int)k)) f.keys[(int)k] = true;
-            for (int c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())
-                if (c < 0xFFFF) f.typed.Add((char)c);
         }
     }
 }

@@ -18,22 +18,12 @@ public struct Touch
     public int tapCount;
 }
 
-/// <summary>What a host reports of the pointer and keyboard for one frame.</summary>
+/// <summary>What a host reports for one frame: the player's events since the last frame, in order.</summary>
 public sealed class InputFrame
 {
-    /// <summary>The primary button or finger is held.</summary>
-    public bool pointerDown;
-    /// <summary>Pointer position in pixels, origin bottom-left, y up.</summary>
-    public Vector2 pointerPosition;
-    /// <summary>The touch was cancelled by the platform (focus lost).</summary>
-    public bool pointerCanceled;
-    public bool rightDown, middleDown;
-    public Vector2 scroll;
-    public readonly bool[] keys = new bool[400];
-    /// <summary>Characters typed this frame (for text fields).</summary>
-    public readonly List<char> typed = new();
+    public readonly List<InputEvent> events = new();
 
-    public void ClearKeys() { Array.Clear(keys); typed.Clear(); }
+    public void Add(InputEvent e) => events.Add(e);
 }
 
 /// <summary>Gives the loop one <see cref="InputFrame"/> per frame.</summary>
@@ -43,14 +33,59 @@ public interface IInputSource
 }
 
 /// <summary>
-/// Pointer, touch and keyboard state of the current frame. Screen coordinates are pixels with
+/// Pointer, touch, keyboard and gamepad of the current frame. Screen coordinates are pixels with
 /// the origin at the bottom-left corner and y up. The first touch follows the primary pointer:
 /// Began in the frame it goes down, Moved or Stationary while held, Ended in the frame it is
 /// released, gone the frame after.
+/// <para>
+/// Hosts report events, not states, so nothing short is lost: each frame takes the waiting events
+/// in order until one would change a button or key that already changed this frame, or would move
+/// the pointer after its primary button changed; that one and the rest wait for the next frame. A
+/// press and release inside one frame thus read as a press in this frame and a release in the
+/// next, and a press followed by a move reads as a press where it happened, then the move.
+/// </para>
 /// </summary>
 public static class Input
 {
-    static readonly InputFrame s_cur = new(), s_prev = new();
+    const int KeyCount = 400, ButtonCount = 3, PadButtonCount = 12;
+
+    /// <summary>Waiting events past this many are taken all at once (a stalled frame must not build a backlog).</summary>
+    public const int MaxBacklog = 64;
+
+    /// <summary>Buttons, keys and stick at one moment.</summary>
+    sealed class State
+    {
+        public readonly bool[] keys = new bool[KeyCount];
+        public readonly bool[] buttons = new bool[ButtonCount];
+        public readonly bool[] pad = new bool[PadButtonCount];
+        public Vector2 position, stick;
+
+        public void CopyFrom(State s)
+        {
+            Array.Copy(s.keys, keys, KeyCount);
+            Array.Copy(s.buttons, buttons, ButtonCount);
+            Array.Copy(s.pad, pad, PadButtonCount);
+            position = s.position;
+            stick = s.stick;
+        }
+
+        public void Release()
+        {
+            Array.Clear(keys);
+            Array.Clear(buttons);
+            Array.Clear(pad);
+            stick = Vector2.Zero;
+        }
+    }
+
+    // The devices as the events taken so far leave them; what readers see this frame and last frame.
+    static readonly State s_device = new(), s_cur = new(), s_prev = new();
+    static readonly bool[] s_keyChanged = new bool[KeyCount], s_buttonChanged = new bool[ButtonCount], s_padChanged = new bool[PadButtonCount];
+    static readonly InputFrame s_frame = new();
+    static readonly List<InputEvent> s_pending = new(), s_events = new();
+    static readonly List<char> s_typed = new();
+    static Vector2 s_scroll;
+    static bool s_canceled;
     static Touch s_touch;
     static bool s_hasTouch;
     static Vector2 s_lastPos;
@@ -67,41 +102,37 @@ public static class Input
     public static bool touchSupported => true;
 
     /// <summary>Pointer position (x, y, 0) in pixels from the bottom-left corner.</summary>
-    public static Vector3 mousePosition => new(s_cur.pointerPosition, 0);
+    public static Vector3 mousePosition => new(s_cur.position, 0);
 
     public static bool mousePresent => true;
 
-    public static Vector2 mouseScrollDelta => s_cur.scroll;
+    public static Vector2 mouseScrollDelta => s_scroll;
 
-    public static bool GetMouseButton(int button) => button switch
-    {
-        0 => s_cur.pointerDown, 1 => s_cur.rightDown, 2 => s_cur.middleDown, _ => false,
-    };
+    public static bool GetMouseButton(int button) => (uint)button < ButtonCount && s_cur.buttons[button];
+    public static bool GetMouseButtonDown(int button) => (uint)button < ButtonCount && s_cur.buttons[button] && !s_prev.buttons[button];
+    public static bool GetMouseButtonUp(int button) => (uint)button < ButtonCount && !s_cur.buttons[button] && s_prev.buttons[button];
 
-    public static bool GetMouseButtonDown(int button) => button switch
-    {
-        0 => s_cur.pointerDown && !s_prev.pointerDown,
-        1 => s_cur.rightDown && !s_prev.rightDown,
-        2 => s_cur.middleDown && !s_prev.middleDown,
-        _ => false,
-    };
+    public static bool GetKey(Key k) => (uint)k < KeyCount && s_cur.keys[(int)k];
+    public static bool GetKeyDown(Key k) => (uint)k < KeyCount && s_cur.keys[(int)k] && !s_prev.keys[(int)k];
+    public static bool GetKeyUp(Key k) => (uint)k < KeyCount && !s_cur.keys[(int)k] && s_prev.keys[(int)k];
 
-    public static bool GetMouseButtonUp(int button) => button switch
-    {
-        0 => !s_cur.pointerDown && s_prev.pointerDown,
-        1 => !s_cur.rightDown && s_prev.rightDown,
-        2 => !s_cur.middleDown && s_prev.middleDown,
-        _ => false,
-    };
+    public static bool GetPadButton(PadButton b) => (uint)b < PadButtonCount && s_cur.pad[(int)b];
+    public static bool GetPadButtonDown(PadButton b) => (uint)b < PadButtonCount && s_cur.pad[(int)b] && !s_prev.pad[(int)b];
+    public static bool GetPadButtonUp(PadButton b) => (uint)b < PadButtonCount && !s_cur.pad[(int)b] && s_prev.pad[(int)b];
 
-    public static bool GetKey(Key k) => (uint)k < 400 && s_cur.keys[(int)k];
-    public static bool GetKeyDown(Key k) => (uint)k < 400 && s_cur.keys[(int)k] && !s_prev.keys[(int)k];
-    public static bool GetKeyUp(Key k) => (uint)k < 400 && !s_cur.keys[(int)k] && s_prev.keys[(int)k];
+    /// <summary>The gamepad's left stick, each axis −1…1, y up, as the pad reports it (no dead zone).</summary>
+    public static Vector2 padStick => s_cur.stick;
 
     /// <summary>Characters typed this frame.</summary>
-    public static IReadOnlyList<char> inputString => s_cur.typed;
+    public static IReadOnlyList<char> inputString => s_typed;
 
-    /// <summary>Switch all pointer and key input off (reads as nothing pressed).</summary>
+    /// <summary>
+    /// The events that took effect this frame, in order (index it with a for loop: a foreach over
+    /// the interface allocates). Empty while input is switched off or consumed.
+    /// </summary>
+    public static IReadOnlyList<InputEvent> events => s_events;
+
+    /// <summary>Switch all pointer, key and pad input off (reads as nothing pressed).</summary>
     public static bool enabled
     {
         get => s_enabled;
@@ -109,39 +140,122 @@ public static class Input
     }
 
     /// <summary>
-    /// Takes this frame's pointer and keys from everything that reads them after the call: an
-    /// overlay that owns the screen calls it in the input phase, before the UI and the game. A
+    /// Takes this frame's pointer, keys and pad from everything that reads them after the call:
+    /// an overlay that owns the screen calls it in the input phase, before the UI and the game. A
     /// pointer held across it reads as released, and as nothing while it is consumed.
     /// </summary>
     public static void Consume()
     {
-        s_cur.pointerDown = s_cur.rightDown = s_cur.middleDown = false;
-        s_cur.ClearKeys();
-        s_cur.scroll = Vector2.Zero;
+        s_cur.Release();
+        s_typed.Clear();
+        s_events.Clear();
+        s_scroll = Vector2.Zero;
         s_hasTouch = false;
     }
 
-    /// <summary>Takes this frame's sample from the host and derives the touch phases.</summary>
+    /// <summary>Takes this frame's events from the host and derives the touch phases.</summary>
     internal static void BeginFrame(IInputSource source, float dt)
     {
-        // Swap: previous <- current.
-        s_prev.pointerDown = s_cur.pointerDown;
-        s_prev.rightDown = s_cur.rightDown;
-        s_prev.middleDown = s_cur.middleDown;
-        s_prev.pointerPosition = s_cur.pointerPosition;
-        Array.Copy(s_cur.keys, s_prev.keys, s_cur.keys.Length);
-        s_cur.ClearKeys();
-        s_cur.scroll = Vector2.Zero;
-        s_cur.pointerCanceled = false;
-        source?.Sample(s_cur);
-        if (!s_enabled)
+        s_prev.CopyFrom(s_cur);
+        s_frame.events.Clear();
+        source?.Sample(s_frame);
+        s_pending.AddRange(s_frame.events);
+        TakeEvents();
+        if (s_enabled) s_cur.CopyFrom(s_device);
+        else
         {
-            s_cur.pointerDown = s_cur.rightDown = s_cur.middleDown = false;
-            s_cur.ClearKeys();
+            s_cur.Release();
+            s_cur.position = s_device.position;
+            s_typed.Clear();
+            s_events.Clear();
+            s_scroll = Vector2.Zero;
         }
+        UpdateTouch(dt);
+    }
 
-        bool down = s_cur.pointerDown, was = s_prev.pointerDown;
-        Vector2 pos = s_cur.pointerPosition;
+    // ---- events -----------------------------------------------------------------------------------
+
+    static void TakeEvents()
+    {
+        s_events.Clear();
+        s_typed.Clear();
+        s_scroll = Vector2.Zero;
+        s_canceled = false;
+        Array.Clear(s_keyChanged);
+        Array.Clear(s_buttonChanged);
+        Array.Clear(s_padChanged);
+        int i = 0, n = s_pending.Count;
+        for (; i < n; i++)
+        {
+            if (!Apply(s_pending[i], false)) break;
+            s_events.Add(s_pending[i]);
+        }
+        if (n - i > MaxBacklog)
+            for (; i < n; i++) { Apply(s_pending[i], true); s_events.Add(s_pending[i]); }
+        s_pending.RemoveRange(0, i);
+    }
+
+    // Applies one event to the devices; false (and nothing changed) when it must wait for the next frame.
+    static bool Apply(in InputEvent e, bool force)
+    {
+        var d = s_device;
+        switch (e.Kind)
+        {
+            case InputEventKind.PointerDown:
+            case InputEventKind.PointerUp:
+            {
+                int b = e.Code;
+                if ((uint)b >= ButtonCount) return true;
+                bool down = e.Kind == InputEventKind.PointerDown;
+                if (d.buttons[b] == down) goto case InputEventKind.PointerMove; // nothing changes but where it is
+                if (s_buttonChanged[b] && !force) return false;
+                d.buttons[b] = down;
+                s_buttonChanged[b] = true;
+                d.position = e.Position;
+                return true;
+            }
+            case InputEventKind.PointerMove:
+                if (s_buttonChanged[0] && !force) return false;
+                d.position = e.Position;
+                return true;
+            case InputEventKind.PointerCancel:
+                s_canceled = true;
+                return true;
+            case InputEventKind.Scroll:
+                s_scroll += e.Position;
+                return true;
+            case InputEventKind.KeyDown:
+            case InputEventKind.KeyUp:
+                return Toggle(d.keys, s_keyChanged, e.Code, e.Kind == InputEventKind.KeyDown, force);
+            case InputEventKind.PadDown:
+            case InputEventKind.PadUp:
+                return Toggle(d.pad, s_padChanged, e.Code, e.Kind == InputEventKind.PadDown, force);
+            case InputEventKind.PadStick:
+                d.stick = e.Position;
+                return true;
+            case InputEventKind.Char:
+                s_typed.Add((char)e.Code);
+                return true;
+            default:
+                return true;
+        }
+    }
+
+    static bool Toggle(bool[] state, bool[] changed, int code, bool down, bool force)
+    {
+        if ((uint)code >= (uint)state.Length || state[code] == down) return true;
+        if (changed[code] && !force) return false;
+        state[code] = down;
+        changed[code] = true;
+        return true;
+    }
+
+    // ---- the first touch -------------------------------------------------------------------------
+
+    static void UpdateTouch(float dt)
+    {
+        bool down = s_cur.buttons[0], was = s_prev.buttons[0];
+        Vector2 pos = s_cur.position;
         if (down && !was)
         {
             s_hasTouch = true;
@@ -153,7 +267,7 @@ public static class Input
             s_touch.position = pos;
             s_touch.deltaPosition = d;
             s_touch.deltaTime = dt;
-            s_touch.phase = s_cur.pointerCanceled ? TouchPhase.Canceled : d == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved;
+            s_touch.phase = s_canceled ? TouchPhase.Canceled : d == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved;
         }
         else if (was)
         {
@@ -169,62 +283,15 @@ public static class Input
 
     internal static void Reset()
     {
-        s_cur.pointerDown = s_prev.pointerDown = false;
-        s_cur.rightDown = s_prev.rightDown = s_cur.middleDown = s_prev.middleDown = false;
-        s_cur.ClearKeys(); s_prev.ClearKeys();
-        s_cur.pointerPosition = s_prev.pointerPosition = Vector2.Zero;
+        s_device.Release(); s_cur.Release(); s_prev.Release();
+        s_device.position = s_cur.position = s_prev.position = Vector2.Zero;
+        s_pending.Clear();
+        s_events.Clear();
+        s_typed.Clear();
+        s_scroll = Vector2.Zero;
+        s_canceled = false;
         s_hasTouch = false;
+        s_lastPos = Vector2.Zero;
         s_enabled = true;
-    }
-}
-
-/// <summary>
-/// Input given by a script (tests, the autoplay, benchmarks). Each call queues one pointer state;
-/// every frame takes the next queued state, or keeps the last one when the queue is empty, so a
-/// tap (down then up) always spans two frames and is never lost.
-/// </summary>
-public sealed class ScriptedInput : IInputSource
-{
-    readonly Queue<(bool down, Vector2 pos)> _queue = new();
-    bool _down;
-    Vector2 _pos;
-    readonly HashSet<Key> _held = new();
-    readonly Queue<Key> _taps = new();
-    readonly Queue<string> _texts = new();
-
-    public bool IsDown => _down;
-    public Vector2 Position => _pos;
-
-    /// <summary>Puts the pointer down at a screen point (pixels, origin bottom-left).</summary>
-    public void Down(float x, float y) => _queue.Enqueue((true, new Vector2(x, y)));
-    /// <summary>Moves the pointer (held or not) to a screen point.</summary>
-    public void Move(float x, float y) => _queue.Enqueue((LastDown(), new Vector2(x, y)));
-    /// <summary>Releases the pointer where it is.</summary>
-    public void Up() => _queue.Enqueue((false, LastPos()));
-    /// <summary>Down then up at a point, over two frames.</summary>
-    public void Tap(float x, float y) { Down(x, y); Up(); }
-
-    /// <summary>Queued pointer states not yet taken by a frame.</summary>
-    public int Pending => _queue.Count;
-
-    public void HoldKey(Key k) => _held.Add(k);
-    public void ReleaseKey(Key k) => _held.Remove(k);
-    /// <summary>Presses a key for exactly one frame.</summary>
-    public void PressKey(Key k) => _taps.Enqueue(k);
-
-    /// <summary>Types the characters of <paramref name="text"/>, all in one frame (one text per frame).</summary>
-    public void TypeText(string text) => _texts.Enqueue(text ?? "");
-
-    bool LastDown() { bool d = _down; foreach (var q in _queue) d = q.down; return d; }
-    Vector2 LastPos() { var p = _pos; foreach (var q in _queue) p = q.pos; return p; }
-
-    public void Sample(InputFrame frame)
-    {
-        if (_queue.Count > 0) (_down, _pos) = _queue.Dequeue();
-        frame.pointerDown = _down;
-        frame.pointerPosition = _pos;
-        foreach (var k in _held) frame.keys[(int)k] = true;
-        if (_taps.Count > 0) frame.keys[(int)_taps.Dequeue()] = true;
-        if (_texts.Count > 0) frame.typed.AddRange(_texts.Dequeue());
     }
 }

@@ -3,7 +3,7 @@ namespace Fenwold.Engine;
 /// <summary>Options of <see cref="Runtime.Start"/>.</summary>
 public sealed class RuntimeOptions
 {
-    /// <summary>Data folder; null resolves it with <see cref="DataFolder.Resolve"/>.</summary>
+    /// <summary>Data folder; null resolves it with <see cref="DataFolder.TryResolve(out string, out string)"/>.</summary>
     public string DataDir;
 
     /// <summary>Folder holding "Resources"; null finds it (FENWOLD_ASSETS_DIR, next to the program, or up from it).</summary>
@@ -18,8 +18,8 @@ public sealed class RuntimeOptions
 
 /// <summary>
 /// Starts and stops the engine. <see cref="Start"/> wires the host's clock, the data folder, the
-/// log, the preferences store, the resources and the systems (in the order listed in
-/// <see cref="InstallSystems"/>); <see cref="Shutdown"/> undoes all of it, so tests can start a
+/// log, the preferences store, the resources and the systems (in the order of
+/// <see cref="Schedule"/>); <see cref="Shutdown"/> undoes all of it, so tests can start a
 /// fresh engine in the same process.
 /// </summary>
 public static class Runtime
@@ -48,51 +48,48 @@ public static class Runtime
         Screen.width = host.Width;
         Screen.height = host.Height;
 
-        string data = options.DataDir ?? DataFolder.Resolve();
-        Application.persistentDataPath = data;
-        try { Directory.CreateDirectory(data); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"[error] cannot create the data folder {data}: {e.Message}");
-        }
-        if (options.LogFile) Log.OpenFile(Path.Combine(data, "fenwold.log"));
-        Prefs.Open(data);
+        string fault = OpenDataFolder(options);
+
 
         string assets = options.AssetsDir ?? FindAssets();
         Application.dataPath = assets;
         Resources.Init(Path.Combine(assets, "Resources"));
 
-        Loop = new GameLoop();
-        InstallSystems(Loop);
+        EngineTypes.Register();
+        Loop = new GameLoop(Schedule.Systems(host));
         host.OnStarted();
+        if (fault != null) Application.Fail(fault);
         try { Started?.Invoke(); }
         catch (Exception e) { Log.Exception(e, "Runtime.Started"); }
     }
 
-    /// <summary>The engine's systems, in phase order. Each layer adds its line here.</summary>
-    static void InstallSystems(GameLoop loop)
+    static DataFolderLock s_folderLock;
+
+    /// <summary>
+    /// Finds, creates and locks the data folder, then opens the log and the store in it. Returns
+    /// the fault that stops the game, or null: with no folder to use, or one another running game
+    /// holds, nothing is read or written there (the store stays in memory) and the game does
+    /// not start, so it can never write over the other one's progress.
+    /// </summary>
+    static string OpenDataFolder(RuntimeOptions options)
     {
-        EngineTypes.Register();
-
-        // physics
-        loop.AddSystem(new PhysicsSystem());
-
-        loop.AddSystem(new AnimationSystem());
-
-        // tweens
-        loop.AddSystem(new TweenRunner());
-
-        // virtual cameras
-        loop.AddSystem(new CameraSystem());
-
-        loop.AddSystem(new RenderSystem());
-
-        UISystem.Install(loop);
-
-        loop.AddSystem(new AudioSystem(Host));
-
-        // services
-        ServicesSystem.Install(loop);
+        // Empty while no folder is ours: the services then keep their files in memory.
+        Application.persistentDataPath = "";
+        string data = options.DataDir;
+        if (data == null && !DataFolder.TryResolve(out data, out string problem)) return problem;
+        try { Directory.CreateDirectory(data); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"[error] cannot create the data folder {data}: {e.Message}");
+        }
+        s_folderLock = DataFolderLock.TryTake(data, out bool inUse);
+        if (inUse)
+            return $"Fenwold is already running with the data folder {data}: only one copy at a time can keep your progress. " +
+                   "Close the other one first (this copy did not start, so nothing of yours was touched).";
+        Application.persistentDataPath = data;
+        if (options.LogFile) Log.OpenFile(Path.Combine(data, "fenwold.log"));
+        Prefs.Open(data);
+        return null;
     }
 
     /// <summary>Stops the engine: quitting event, preferences written, scene destroyed, state cleared.</summary>
@@ -120,6 +117,9 @@ public static class Runtime
         Loop = null;
         Host = null;
         Log.CloseFile();
+        // Last: another copy may take the folder (and rotate its log) only once this one let go of it.
+        s_folderLock?.Dispose();
+        s_folderLock = null;
     }
 
     /// <summary>The folder that holds "Resources": $FENWOLD_ASSETS_DIR, "assets" next to the program, or the nearest "assets" up from it.</summary>

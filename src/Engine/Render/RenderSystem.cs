@@ -14,8 +14,6 @@ public sealed class RenderSystem : EngineSystem
 
     readonly SceneDrawer _drawer = new();
 
-    public override int Order => 0;
-
     public RenderSystem()
     {
         RenderJson.Register();
@@ -32,6 +30,7 @@ public sealed class RenderSystem : EngineSystem
         if (!WindowHost.IsWindowOpen) return;
         _drawer.Load();
         _drawer.DrawFrame();
+        _drawer.DeliverVisibility(Time.frameCount);
     }
 
     /// <summary>Draws one camera outside the frame's drawing (see <see cref="Camera.Render"/>).</summary>
@@ -61,12 +60,14 @@ public sealed class RenderSystem : EngineSystem
     public override void Shutdown()
     {
         ReleaseGpu();
+        _drawer.ForgetVisibility();
         WindowHost.WindowClosing -= ReleaseGpu;
         WindowHost.HasRenderer = static () => false;
         if (s_current == this) s_current = null;
         Renderer.ResetAll();
         ParticleSystem.ResetAll();
         TextMesh3D.ResetAll();
+        GizmoLines.ResetAll();
         RenderSettings.Reset();
     }
 }

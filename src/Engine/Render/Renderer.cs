@@ -28,6 +28,20 @@ public abstract class Renderer : Behaviour, IListed
     /// <summary>Last frame this renderer was drawn by a camera.</summary>
     internal int lastDrawnFrame = -1;
 
+    internal Action<Renderer, bool> visibilityChangedHandler;
+    internal bool _watchedShown;
+
+    /// <summary>
+    /// Raised after a frame's drawing when cameras start drawing this renderer (true) and after
+    /// the first frame in which none drew it (false): a behaviour that only matters to the eye
+    /// can sleep while nobody sees it. Never raised headless, where nothing is drawn.
+    /// </summary>
+    public event Action<Renderer, bool> visibilityChanged
+    {
+        add => visibilityChangedHandler += value;
+        remove => visibilityChangedHandler -= value;
+    }
+
     /// <summary>Renderers that are enabled on active objects, in no particular order.</summary>
     internal static ActiveList<Renderer> Active => s_active;
 

@@ -33,9 +33,10 @@ public static class DeviceIdentity
         if (s_ids != null) return s_ids;
         var ids = new Ids();
         string path = FilePath;
+        bool folder = Application.persistentDataPath.Length > 0; // none of ours: the ids last for this run
         try
         {
-            if (File.Exists(path))
+            if (folder && File.Exists(path))
             {
                 using var doc = JsonDocument.Parse(File.ReadAllText(path));
                 var root = doc.RootElement;
@@ -51,7 +52,7 @@ public static class DeviceIdentity
         if (!Guid.TryParse(ids.deviceId, out _)) { ids.deviceId = Guid.NewGuid().ToString("D"); changed = true; }
         if (!Guid.TryParse(ids.advertisingId, out _)) { ids.advertisingId = Guid.NewGuid().ToString("D"); changed = true; }
         s_ids = ids;
-        if (changed) Save(ids, path);
+        if (changed && folder) Save(ids, path);
         return ids;
     }
 

@@ -31,6 +31,9 @@ public static class EventLog
     /// <summary>Raised with every record's JSON text after it was written.</summary>
     public static event Action<string> Recorded;
 
+    /// <summary>The writer of the record being written, or null when none is open.</summary>
+    public static Utf8JsonWriter Current => s_open ? s_writer : null;
+
     /// <summary>Starts a record; add members with the writer, then call <see cref="End"/>.</summary>
     public static Utf8JsonWriter Begin(string service, string call)
     {
@@ -39,7 +42,9 @@ public static class EventLog
         s_buffer.SetLength(0);
         s_writer.Reset(s_buffer);
         s_writer.WriteStartObject();
-        s_writer.WriteString("time", DateTime.UtcNow.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture));
+        Span<char> time = stackalloc char[32];
+        DateTime.UtcNow.TryFormat(time, out int n, "yyyy-MM-ddTHH:mm:ss.fffZ", CultureInfo.InvariantCulture);
+        s_writer.WriteString("time", time[..n]);
         s_writer.WriteString("service", service);
         s_writer.WriteString("call", call);
         return s_writer;
@@ -68,6 +73,14 @@ public static class EventLog
         End();
     }
 
+    /// <summary>Writes <paramref name="map"/> as an object of strings under <paramref name="key"/> (in its own order, without boxing its enumerator).</summary>
+    public static void WriteMap(Utf8JsonWriter w, string key, Dictionary<string, string> map)
+    {
+        w.WriteStartObject(key);
+        foreach (var kv in map) w.WriteString(kv.Key ?? "", kv.Value ?? "");
+        w.WriteEndObject();
+    }
+
     /// <summary>Writes <paramref name="map"/> as an object of strings under <paramref name="key"/>.</summary>
     public static void WriteMap(Utf8JsonWriter w, string key, IEnumerable<KeyValuePair<string, string>> map)
     {
@@ -78,7 +91,8 @@ public static class EventLog
 
     static void Append(ReadOnlySpan<byte> bytes)
     {
-        if (s_failed) return;
+        // No data folder of ours (the game did not start): nothing is written anywhere.
+        if (s_failed || Application.persistentDataPath.Length == 0) return;
         try
         {
             if (s_file == null)

@@ -20,7 +20,7 @@ public static class ExternalUrl
         EventLog.End();
         if (!valid)
         {
-            Log.Error("not opened: '" + url + "' is not an http or https address");
+            Log.Error("not opened: '" + Redact.Url(url) + "' is not an http or https address");
             return false;
         }
         if (Application.isHeadless) return false;

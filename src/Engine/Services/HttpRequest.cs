@@ -7,9 +7,13 @@ namespace Fenwold.Engine;
 /// One web request, sent in the background and polled from the main thread (a routine waits
 /// on <see cref="isDone"/>). Certificates are checked by the platform's standard validation;
 /// plain http is allowed only to this machine (the loopback addresses), everything else must be
-/// https. <see cref="timeout"/> (whole seconds, 0 for none) bounds the whole request. After
-/// completion: <see cref="responseCode"/>, <see cref="data"/>/<see cref="text"/>, and on failure
-/// <see cref="error"/> with <see cref="isNetworkError"/> or <see cref="isHttpError"/>.
+/// https. <see cref="timeout"/> (whole seconds) bounds the whole request; with none set,
+/// <see cref="DefaultTimeoutSeconds"/> does, and no request runs longer than
+/// <see cref="MaxTimeoutSeconds"/>. A response body longer than <see cref="MaxResponseBytes"/>
+/// fails the request instead of filling the memory. After completion: <see cref="responseCode"/>,
+/// <see cref="data"/>/<see cref="text"/>, and on failure <see cref="error"/> with
+/// <see cref="isNetworkError"/> or <see cref="isHttpError"/>. Log addresses and bodies through
+/// <see cref="Redact"/>.
 /// </summary>
 public sealed class HttpRequest : IDisposable
 {
@@ -20,6 +24,18 @@ public sealed class HttpRequest : IDisposable
 
     /// <summary>The error text of a request that ran out of time.</summary>
     public const string TimeoutError = "Request timeout";
+
+    /// <summary>The error text of a request whose response was longer than <see cref="MaxResponseBytes"/>.</summary>
+    public const string TooLargeError = "Response too large";
+
+    /// <summary>Seconds a request may take when its caller sets no <see cref="timeout"/>.</summary>
+    public const int DefaultTimeoutSeconds = 60;
+
+    /// <summary>Seconds no request may run past, whatever its <see cref="timeout"/>.</summary>
+    public const int MaxTimeoutSeconds = 300;
+
+    /// <summary>Most bytes of a response body that are read.</summary>
+    public const int MaxResponseBytes = 8 << 20;
 
     readonly string _method;
     readonly string _url;
@@ -38,6 +54,9 @@ public sealed class HttpRequest : IDisposable
     public byte[] data { get; private set; }
     public string text => data == null ? "" : System.Text.Encoding.UTF8.GetString(data);
     public bool started => _cts != null;
+
+    /// <summary>Seconds the whole request may take, once sent: <see cref="timeout"/>, else the default, never past the cap.</summary>
+    public int limitSeconds { get; private set; }
 
     HttpRequest(string method, string url, HttpContent content)
     {
@@ -72,7 +91,8 @@ public sealed class HttpRequest : IDisposable
     public HttpRequest Send()
     {
         if (_cts != null) return this;
-        _cts = timeout > 0 ? new CancellationTokenSource(TimeSpan.FromSeconds(timeout)) : new CancellationTokenSource();
+        limitSeconds = LimitSeconds(timeout);
+        _cts = new CancellationTokenSource(TimeSpan.FromSeconds(limitSeconds));
         if (!IsAllowed(_url, out string why))
         {
             Finish(0, null, why, network: true, http: false);
@@ -95,8 +115,13 @@ public sealed class HttpRequest : IDisposable
     {
         try
         {
-            using var resp = await s_client.SendAsync(msg, HttpCompletionOption.ResponseContentRead, token).ConfigureAwait(false);
-            byte[] body = await resp.Content.ReadAsByteArrayAsync(token).ConfigureAwait(false);
+            using var resp = await s_client.SendAsync(msg, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+            byte[] body = await ReadCappedAsync(resp.Content, token).ConfigureAwait(false);
+            if (body == null)
+            {
+                Finish((int)resp.StatusCode, null, TooLargeError, network: true, http: false);
+                return;
+            }
             int code = (int)resp.StatusCode;
             bool bad = code >= 400;
             Finish(code, body, bad ? "HTTP/1.1 " + code + " " + resp.ReasonPhrase : "", network: false, http: bad);
@@ -118,6 +143,38 @@ public sealed class HttpRequest : IDisposable
 
     volatile bool _aborted;
 
+    static int LimitSeconds(int seconds) => seconds > 0 ? Math.Min(seconds, MaxTimeoutSeconds) : DefaultTimeoutSeconds;
+
+    // The body, or null when it is longer than MaxResponseBytes (said by its length or found while reading).
+    static async Task<byte[]> ReadCappedAsync(HttpContent content, CancellationToken token)
+    {
+        if (content.Headers.ContentLength > MaxResponseBytes) return null;
+        using var stream = await content.ReadAsStreamAsync(token).ConfigureAwait(false);
+        using var ms = new MemoryStream();
+        var buffer = new byte[16384];
+        for (int n; (n = await stream.ReadAsync(buffer, token).ConfigureAwait(false)) > 0;)
+        {
+            if (ms.Length + n > MaxResponseBytes) return null;
+            ms.Write(buffer, 0, n);
+        }
+        return ms.ToArray();
+    }
+
+    static byte[] ReadCapped(HttpContent content, CancellationToken token)
+    {
+        if (content.Headers.ContentLength > MaxResponseBytes) return null;
+        using var stream = content.ReadAsStream(token);
+        using var ms = new MemoryStream();
+        var buffer = new byte[16384];
+        for (int n; (n = stream.Read(buffer, 0, buffer.Length)) > 0;)
+        {
+            token.ThrowIfCancellationRequested();
+            if (ms.Length + n > MaxResponseBytes) return null;
+            ms.Write(buffer, 0, n);
+        }
+        return ms.ToArray();
+    }
+
     void Finish(long code, byte[] body, string err, bool network, bool http)
     {
         responseCode = code;
@@ -136,15 +193,15 @@ public sealed class HttpRequest : IDisposable
     {
         error = "";
         if (!IsAllowed(url, out string why)) { error = why; return ""; }
-        using var cts = new CancellationTokenSource(TimeSpan.FromSeconds(Math.Max(1, timeoutSeconds)));
+        using var cts = new CancellationTokenSource(TimeSpan.FromSeconds(LimitSeconds(Math.Max(1, timeoutSeconds))));
         try
         {
             using var msg = new HttpRequestMessage(HttpMethod.Get, url);
-            using var resp = s_client.Send(msg, HttpCompletionOption.ResponseContentRead, cts.Token);
+            using var resp = s_client.Send(msg, HttpCompletionOption.ResponseHeadersRead, cts.Token);
             if ((int)resp.StatusCode >= 400) { error = "HTTP " + (int)resp.StatusCode; return ""; }
-            using var stream = resp.Content.ReadAsStream(cts.Token);
-            using var reader = new StreamReader(stream, System.Text.Encoding.UTF8);
-            return reader.ReadToEnd();
+            byte[] body = ReadCapped(resp.Content, cts.Token);
+            if (body == null) { error = TooLargeError; return ""; }
+            return System.Text.Encoding.UTF8.GetString(body);
         }
         catch (OperationCanceledException) { error = TimeoutError; }
         catch (HttpRequestException e) { error = e.Message; }

@@ -39,6 +39,28 @@ public static class PublisherAnalytics
         EventLog.End();
     }
 
+    /// <summary>
+    /// Starts a custom event with the user id: write its data members (strings) with the writer,
+    /// then call <see cref="EndCustomEvent"/>. A caller whose values change (numbers, clocks)
+    /// writes them straight into the record so that no strings are made.
+    /// </summary>
+    public static System.Text.Json.Utf8JsonWriter BeginCustomEvent(string name, string userId)
+    {
+        var w = EventLog.Begin("publisher", "setCustomEvent");
+        w.WriteString("name", name ?? "");
+        w.WriteString("userid", userId ?? "");
+        w.WriteStartObject("data");
+        return w;
+    }
+
+    /// <summary>Finishes the custom event started with <see cref="BeginCustomEvent"/>.</summary>
+    public static void EndCustomEvent()
+    {
+        var w = EventLog.Current ?? throw new InvalidOperationException("no custom event is open; call PublisherAnalytics.BeginCustomEvent first");
+        w.WriteEndObject();
+        EventLog.End();
+    }
+
     /// <summary>A custom event with the user id and its map (copied as it is now).</summary>
     public static void SetCustomEvent(string name, string userId, IEnumerable<KeyValuePair<string, string>> map)
     {

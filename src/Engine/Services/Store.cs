@@ -112,7 +112,7 @@ public static class Store
         string path = FilePath;
         try
         {
-            if (File.Exists(path))
+            if (Application.persistentDataPath.Length > 0 && File.Exists(path))
             {
                 using var doc = JsonDocument.Parse(File.ReadAllText(path));
                 if (doc.RootElement.TryGetProperty("owned", out var a) && a.ValueKind == JsonValueKind.Array)
@@ -123,15 +123,19 @@ public static class Store
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
         {
             // The store's own records (they stand for the store's servers): the game's save is untouched.
-            Log.Error($"the store's purchase records in {path} could not be read ({e.Message}); restore finds nothing this run");
+            Log.Error($"the store's purchase records in {path} could not be read ({e.Message}); restore finds nothing this run, and the file is not written over");
+            s_unreadable = true;
         }
         return s_owned;
     }
 
+    // The records on disk could not be read: writing the ones of this run over them would lose the others.
+    static bool s_unreadable;
+
     static void Keep(string id)
     {
         var owned = Owned();
-        if (!owned.Add(id)) return;
+        if (!owned.Add(id) || s_unreadable || Application.persistentDataPath.Length == 0) return;
         string path = FilePath, tmp = path + ".tmp";
         try
         {
@@ -160,6 +164,7 @@ public static class Store
     internal static void Reset()
     {
         s_owned = null;
+        s_unreadable = false;
         s_random = null;
     }
 }

@@ -49,6 +49,7 @@ public static partial class Prefs
             bool fromBackup = UseBackup();
             Log.Error($"preferences at {s_path} could not be read ({e.Message}); they are left as they are and nothing is saved " +
                       "this session: the game goes on in memory" + (fromBackup ? ", from the backup " + BackupFileName : ", with an empty store"));
+            Application.Notify($"Your saved progress could not be read ({s_path}). It is left untouched, and nothing of this session will be saved.");
             return;
         }
 
@@ -238,6 +239,7 @@ public static partial class Prefs
             {
                 s_writeFailedReported = true;
                 Log.Error($"cannot save preferences to {s_path}: {e.Message}; the game goes on and will try again");
+                Application.Notify($"Your progress cannot be saved right now ({e.Message}). The game goes on and keeps trying.");
             }
             return false;
         }

@@ -85,6 +85,9 @@ public class Actor : MapItemTrigger
 
     public virtual string GetShowTitle() => _hp.ToString("G7", CultureInfo.InvariantCulture);
 
+    /// <summary><see cref="GetShowTitle"/> written into <paramref name="dest"/> (no string is made); false when it does not fit.</summary>
+    public virtual bool TryFormatTitle(Span<char> dest, out int written) => _hp.TryFormat(dest, out written, "G7", CultureInfo.InvariantCulture);
+
     public virtual float GetHpProgress() => 0;
 
     public virtual Vector3 GetAim() => mCollider != null ? mCollider.bounds.center : pos;

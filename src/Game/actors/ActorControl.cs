@@ -152,15 +152,21 @@ public class ActorControl : NodeControl, ISerializeField
     {
         int ticket = ++_waitTicket;
         _arriving = b;
-        TimerPool.Invok(WaitVisibleDelay, () =>
-        {
-            if (this == null || ticket != _waitTicket) return;
-            _arriving = false;
-            transform.localPosition = b ? Vector3.Zero : new Vector3(0, HiddenY, 0);
-            // Out of sight it need not animate nor carry its bodies through every physics step:
-            // switched off until it is taken back (Init switches it on).
-            if (!b) gameObject.SetActive(false);
-        });
+        // The ticket and the way it goes in one number, to a call made once: no closure in play.
+        TimerPool.Invok(WaitVisibleDelay, _onWaited ??= OnWaited, ticket * 2 + (b ? 1 : 0));
+    }
+
+    [NonSerialized] Action<int> _onWaited;
+
+    void OnWaited(int call)
+    {
+        bool b = (call & 1) != 0;
+        if (this == null || call >> 1 != _waitTicket) return;
+        _arriving = false;
+        transform.localPosition = b ? Vector3.Zero : new Vector3(0, HiddenY, 0);
+        // Out of sight it need not animate nor carry its bodies through every physics step:
+        // switched off until it is taken back (Init switches it on).
+        if (!b) gameObject.SetActive(false);
     }
 
     /// <summary>Drops a pending <see cref="WaitVisible"/> (the model was taken back into use).</summary>

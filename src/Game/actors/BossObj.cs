@@ -147,7 +147,7 @@ public class BossObj : Actor
 
     // The flight runs in physics steps, and in the slow motion after the duel most frames have
     // none: a press is kept from its frame until the next step, and a press too early is dropped.
-    protected override void Update() => _pressed = state == eActorState.Boss_Die_Fly && MousePickEvent.IsDown() || _pressed;
+    protected override void Update() => _pressed = state == eActorState.Boss_Die_Fly && MousePickEvent.IsTapDown() || _pressed;
 
     void FlyStep(FsmStateData<eActorState> d)
     {
@@ -175,14 +175,16 @@ public class BossObj : Actor
         if (bodies.Length > 0 && bodies[0] != null && bodies[0].velocity.Length() < RestSpeed) EndFlight();
     }
 
+    static readonly Action<object> s_win = o =>
+    {
+        var player = o as Actor;
+        if (player != null) player.SetState(eActorState.Win);
+    };
+
     void EndFlight()
     {
         SetState(eActorState.Boss_Die_Fly_End);
-        var player = target;
-        TimerPool.Invok(WinDelay, () =>
-        {
-            if (player != null) player.SetState(eActorState.Win);
-        });
+        TimerPool.Invok(WinDelay, s_win, target);
     }
 
     static string Fmt(Vector3 v) => string.Format(CultureInfo.InvariantCulture, "({0:0.00}, {1:0.00}, {2:0.00})", v.X, v.Y, v.Z);

@@ -25,7 +25,12 @@ public class HUDUI : Behaviour
     public void initUI()
     {
         if (owner == null) return;
-        if (tfHp != null) tfHp.text = owner.GetShowTitle();
+        if (tfHp != null)
+        {
+            Span<char> title = stackalloc char[32];
+            if (owner.TryFormatTitle(title, out int n)) tfHp.SetText(title[..n]);
+            else tfHp.text = owner.GetShowTitle();
+        }
         if (progress != null) progress.fillAmount = owner.GetHpProgress();
     }
 

@@ -2,7 +2,9 @@
 /// The on-screen stick: its base jumps to where the finger goes down, the knob follows the
 /// finger within <see cref="maxRadius"/> of the base, and while dragged it reports the knob's
 /// offset over the radius (length at most 1) to <see cref="OnValueChanged"/> every frame. On
-/// release, or when its object is disabled, it returns to rest and reports zero once.
+/// release, or when its object is disabled, it returns to rest and reports zero once. While no
+/// finger holds it, the keys and gamepad (<see cref="DeskKeys.Stick"/>) push the knob from the
+/// stick's rest place, and it reports them the same way.
 /// </summary>
 public class Joystick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUpHandler, IInitializePotentialDragHandler
 {
@@ -18,6 +20,10 @@ public class Joystick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUp
     [NonSerialized] public Vector3 sPos;
 
     public bool IsDraging { get; set; }
+
+    /// <summary>The keys or the pad hold the stick (no finger does).</summary>
+    public bool IsKeyDriven => _keys;
+    bool _keys;
 
     protected override void Awake()
     {
@@ -42,6 +48,7 @@ public class Joystick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUp
             backGround.position = cam.ScreenToWorldPoint(new Vector3(e.position, depth));
         }
         backGround.ForceUpdateRect();
+        _keys = false;
         IsDraging = true;
     }
 
@@ -70,9 +77,29 @@ public class Joystick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUp
 
     protected override void Update()
     {
+        if (!IsDraging || _keys) FollowKeys();
         if (!IsDraging || handle == null) return;
         joysticValue = maxRadius > 0 ? handle.anchoredPosition / maxRadius : Vector2.Zero;
         OnValueChanged?.Invoke(joysticValue);
+    }
+
+    // The keys move the knob as a finger would from the rest place; letting go of them releases it.
+    // A screen over the hall takes the keys from the stick, as it takes a finger's drag.
+    void FollowKeys()
+    {
+        var ui = GameStart.Inst != null ? GameStart.Inst.ui : null;
+        var v = ui != null && ui.HallCovered() ? Vector2.Zero : DeskKeys.Stick();
+        if (v == Vector2.Zero)
+        {
+            if (_keys) stopDrag();
+            return;
+        }
+        if (handle == null) return;
+        _keys = true;
+        IsDraging = true;
+        handle.localPosition = new Vector3(v * maxRadius, 0);
+        handle.ForceUpdateRect();
+        UpdateArrow(v);
     }
 
     public void OnPointerUp(PointerEventData e) => stopDrag();
@@ -94,6 +121,7 @@ public class Joystick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUp
             handle.ForceUpdateRect();
         }
         IsDraging = false;
+        _keys = false;
         joysticValue = Vector2.Zero;
         OnValueChanged?.Invoke(Vector2.Zero);
     }

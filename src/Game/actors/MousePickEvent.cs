@@ -51,6 +51,12 @@ public class MousePickEvent : Behaviour, ISerializeField
     /// <summary>A touch ended this frame (without touches: whether one was still held).</summary>
     public static bool IsUp() => Input.touchCount == 0 ? isDowning : Input.GetTouch(0).phase == TouchPhase.Ended;
 
+    /// <summary>A tap began this frame: a touch, or a tap key (Space, Enter, the pad's A).</summary>
+    public static bool IsTapDown() => IsDown() || DeskKeys.TapDown();
+
+    /// <summary>A tap ended this frame: a touch released, or a tap key let go.</summary>
+    public static bool IsTapUp() => IsUp() || DeskKeys.TapUp();
+
     /// <summary>The first touch's movement this frame in pixels while held, else zero.</summary>
     public static Vector2 dtMoveMouse => isDowning ? _dtV : Vector2.Zero;
     public static float dtMoveX => dtMoveMouse.X;

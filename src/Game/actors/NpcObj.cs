@@ -65,12 +65,15 @@ public class NpcObj : Behaviour
             var at = collision.contactCount > 0 ? collision.GetContact(0).point : transform.position;
             rigid.AddForceAtPosition(away * force, at, ForceMode.Force);
         }
-        var go = gameObject;
-        TimerPool.Invok(VanishSeconds, () =>
-        {
-            if (go != null) go.SetActive(false);
-        });
+        TimerPool.Invok(VanishSeconds, s_vanish, gameObject);
     }
+
+    // Made once: a member knocked away in play makes no closure.
+    static readonly Action<object> s_vanish = o =>
+    {
+        var go = o as GameObject;
+        if (go != null) go.SetActive(false);
+    };
 
     /// <summary>Away from the player and up: the unit vector from player to member plus (0, 1, 0).</summary>
     public static Vector3 KnockDirection(Vector3 player, Vector3 member) => (member - player).Normalized() + Vec3.Up;

@@ -57,6 +57,24 @@ public class SmallNpcObj : MapItemTrigger
         player.SetState(eActorState.Fight);
     }
 
+    /// <summary>
+    /// Its step acts only once the player has run into it, and the herd then holds the player
+    /// where it stands: beyond the herd's own depth and a margin from the player it does nothing.
+    /// </summary>
+    public override float StepReach
+    {
+        get
+        {
+            float depth = 0;
+            if (data != null)
+                for (int i = 0; i < data.posList.Count; i++) depth = MathF.Max(depth, MathF.Abs(data.posList[i].Z) + MathF.Abs(data.posList[i].X));
+            return depth + HerdReachMargin;
+        }
+    }
+
+    /// <summary>Added to the herd's depth for <see cref="StepReach"/>.</summary>
+    public const float HerdReachMargin = 30;
+
     public override void UpdateLogic(float dtv)
     {
         if (player == null) return;

@@ -97,9 +97,9 @@ public partial class XPlayer
                 if (slider)
                 {
                     boss.SetState(eActorState.Boss_PreDie);
-                    TimerPool.Invok(SliderEndDelay, endAtk);
+                    TimerPool.Invok(SliderEndDelay, _endAtk ??= endAtk);
                 }
-                else TimerPool.Invok(GateEndDelay, endAtk);
+                else TimerPool.Invok(GateEndDelay, _endAtk ??= endAtk);
             }
         }
         if (slider && taps > 0 && ui.tapSlider != null) ui.tapSlider.fillAmount += TapFill * taps;
@@ -112,7 +112,7 @@ public partial class XPlayer
     {
         if (boss != null && state == eActorState.Fight)
         {
-            if (MousePickEvent.IsUp()) _taps++;
+            if (MousePickEvent.IsTapUp()) _taps++;
         }
         else _taps = 0;
     }
@@ -134,6 +134,8 @@ public partial class XPlayer
     }
 
     /// <summary>The duel is over: the player waits, and the caller's end call decides what follows.</summary>
+    [NonSerialized] Action _endAtk;
+
     public void endAtk()
     {
         if (this == null) return;

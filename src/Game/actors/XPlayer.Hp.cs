@@ -37,10 +37,7 @@ public partial class XPlayer
         if (now < old) Hurt(_popWord == null);
         if (_hp <= 0) OnDeath();
         obs.Change();
-        var info = SDKEventManager.LevelData.lvInfo;
-        info.Append(_hp.ToString(CultureInfo.InvariantCulture)).Append('_')
-            .Append(id.ToString(CultureInfo.InvariantCulture)).Append(flag)
-            .Append(v.ToString(CultureInfo.InvariantCulture)).Append(',');
+        SDKEventManager.LevelData.RecordHp(_hp, id, flag, v);
     }
 
     static readonly Dictionary<float, string> s_changeWords = new();
@@ -154,13 +151,17 @@ public partial class XPlayer
             if (oldHead != null)
             {
                 head = oldHead;
-                var grown = ctr;
-                TimerPool.Invok(ActorControl.WaitVisibleDelay, () =>
-                {
-                    if (this != null && ctr == grown) head = grown.head;
-                });
+                TimerPool.Invok(ActorControl.WaitVisibleDelay, _onGrownInView ??= OnGrownInView, ctr);
             }
         }
+    }
+
+    [NonSerialized] Action<object> _onGrownInView;
+
+    // The grown model is in place: the label moves over it, unless it has grown again since.
+    void OnGrownInView(object grown)
+    {
+        if (this != null && ReferenceEquals(ctr, grown)) head = ctr.head;
     }
 
     static void HideModel(ActorControl c)

@@ -140,19 +140,13 @@ public sealed partial class AutoPlayer
 
     // ---- what the HUD shows -------------------------------------------------------------------
 
-    string _hpText;
     float _hp = 1;
 
-    /// <summary>The HP printed over the animal's head (read again only when the label changes).</summary>
+    /// <summary>The HP printed over the animal's head (the last readable number it showed).</summary>
     float ShownHp(XPlayer chief)
     {
         var label = chief._hud != null ? chief._hud.tfHp : null;
-        string text = label != null ? label.text : null;
-        if (!ReferenceEquals(text, _hpText))
-        {
-            _hpText = text;
-            if (text != null && float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float v)) _hp = v;
-        }
+        if (label != null && float.TryParse(label.shownText, NumberStyles.Float, CultureInfo.InvariantCulture, out float v)) _hp = v;
         return _hp;
     }
 

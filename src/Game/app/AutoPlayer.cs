@@ -20,8 +20,12 @@ public readonly record struct AutoLevel(int index, bool win, int gold, float tim
 /// </summary>
 public sealed partial class AutoPlayer
 {
-    /// <summary>Game seconds a level may take before the autoplay gives up on it as stuck.</summary>
-    public const float StuckSeconds = 300;
+    /// <summary>
+    /// A level is given up as stuck after <see cref="StuckSeconds"/> of play plus the time a walk
+    /// at <see cref="StuckPace"/> m/s takes to its farthest object: a level eight times as long
+    /// takes about six times as long to play, and is not stuck for that.
+    /// </summary>
+    public const float StuckSeconds = 180, StuckPace = 2;
 
     readonly ScriptedInput _input;
     readonly AutoHand _hand;
@@ -136,9 +140,10 @@ public sealed partial class AutoPlayer
             if (_levelIndex < 0) _levelIndex = DBStyle.Inst.index;
             _levelTime = mgr.playTime;
             _stuckClock += Time.deltaTime;
-            if (_stuckClock > StuckSeconds)
+            float bound = StuckSeconds + mgr.lastZ / StuckPace;
+            if (_stuckClock > bound)
                 Failure = "level " + _levelIndex.ToString(CultureInfo.InvariantCulture) + " did not end within " +
-                          StuckSeconds.ToString(CultureInfo.InvariantCulture) + " s of play";
+                          bound.ToString("0", CultureInfo.InvariantCulture) + " s of play";
         }
         bool result = gs.ui.resultOpen;
         if (result && !_ended && _levelIndex >= 0)

@@ -68,7 +68,8 @@ public class GameApp : Behaviour
         var ui = uiGo != null ? uiGo.GetComponentInChildren<UIRoot>(true) : null;
         if (GameStart == null || ui == null)
         {
-            Log.Error("start-up stopped: the templates \"Root3D\" (with GameStart) and \"UIRoot\" (with UIRoot) are needed");
+            Application.Fail("start-up stopped: the template " + (res == null ? "\"ResLoad\"" : GameStart == null ? "\"Root3D\" (with GameStart)" : "\"UIRoot\" (with UIRoot)") +
+                             " is missing or could not be read; the game cannot start");
             return;
         }
         GameStart.ui = ui;
@@ -76,7 +77,7 @@ public class GameApp : Behaviour
         var db = DBStyle.Inst;
         if (db == null)
         {
-            Log.Error("start-up stopped: the tuning asset \"DBStyle\" is needed");
+            Application.Fail("start-up stopped: the tuning asset \"DBStyle\" is missing or could not be read; the game cannot start");
             return;
         }
         db.Init();

@@ -9,6 +9,14 @@ public static class GameBoot
     public static void Boot()
     {
         GameLayers.Register();
+        // A game that cannot start (no display, the data folder in use) builds nothing.
+        if (Application.fatalError != null) return;
+        if (!Directory.Exists(Resources.Root))
+        {
+            Application.Fail($"the game's resources are missing: {Resources.Root} does not exist " +
+                             $"(run the game from its folder, or set {Runtime.AssetsEnvVar} to the folder that holds \"Resources\")");
+            return;
+        }
         SceneManager.LoadScene("Start", BuildStartScene);
     }
 

@@ -85,10 +85,22 @@ public partial class GameStart : Behaviour
         mgr = levels != null ? levels.LoadLevel() : null;
         if (mgr == null)
         {
-            Log.Error("no level could be built; the session waits");
+            Application.Fail(levels == null
+                ? "no level can be built: the level catalogue \"LevelStyle\" is missing or could not be read"
+                : "no level can be built: the level catalogue lists no level that loads");
             return false;
         }
         mgr.OnCreat();
+        // A level without its player or its goal could never end: say so instead of waiting.
+        if (mgr.chief == null || mgr.goal == null || mgr.goal.cur == null)
+        {
+            Application.Fail("level " + mgr.name + " cannot be played: " + (mgr.chief == null
+                ? "it has no player (the player template of \"LevelStyle\" is missing or could not be read)"
+                : mgr.goal == null ? "it has no goal (a GoalBox), so it could never end"
+                : "its goal has no finale (no \"Prefabs/result_…\" template could be read), so it could never end"));
+            return false;
+        }
+        if (Application.fatalError != null) return false;
         CTPool.Inst?.Clear();
         CameraCtr?.Init();
         ShowJoystick(true);

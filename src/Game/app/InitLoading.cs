@@ -22,7 +22,7 @@ public class InitLoading : Behaviour
         if (num-- != 1) return;
         Log.Info("【Load Hall】");
         var hall = Resources.Load<GameObject>(HallTemplate);
-        if (hall == null) Log.Error($"missing template '{HallTemplate}' (assets/Resources/{HallTemplate}.json carrying GameApp); the game cannot start");
+        if (hall == null) Application.Fail($"missing template '{HallTemplate}' (assets/Resources/{HallTemplate}.json carrying GameApp); the game cannot start");
         else Instantiate(hall).name = HallTemplate;
         enabled = false;
     }

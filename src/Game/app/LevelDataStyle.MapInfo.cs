@@ -25,7 +25,8 @@ public partial class LevelDataStyle
 
     static readonly string[] s_vectorKeys = { "p", "r", "s" };
 
-    static readonly HashSet<string> s_jsonKey = new() { "json" };
+    // Read here rather than by the generic reader: a vector of the wrong form is this record's fault, reported with the placement.
+    static readonly HashSet<string> s_ownKeys = new() { "json", "p", "r", "s" };
 
     // A level file may write a placement's data as a JSON object instead of a string of JSON
     // text; either way the record keeps it as text.
@@ -35,14 +36,20 @@ public partial class LevelDataStyle
     {
         if (e.ValueKind != JsonValueKind.Object) return null;
         var info = new MapInfo();
-        reader.Populate(info, e, s_jsonKey);
+        reader.Populate(info, e, s_ownKeys);
         // A vector of the wrong form would leave the object at the origin, under the player's feet.
         foreach (var key in s_vectorKeys)
-            if (e.TryGetProperty(key, out var v) && !reader.TryRead(v, typeof(Vector3), null, out _))
+        {
+            if (!e.TryGetProperty(key, out var v)) continue;
+            if (!reader.TryRead(v, typeof(Vector3), null, out var vec))
             {
-                info.fault = "'" + key + "' is no vector: " + v.GetRawText();
-                break;
+                info.fault ??= "'" + key + "' is no vector: " + v.GetRawText();
+                continue;
             }
+            if (key == "p") info.p = (Vector3)vec;
+            else if (key == "r") info.r = (Vector3)vec;
+            else info.s = (Vector3)vec;
+        }
         if (e.TryGetProperty("json", out var j))
         {
             info.json = j.ValueKind switch

@@ -1,8 +1,9 @@
 /// <summary>
 /// One loaded level, on the root of its scene objects: the lists of its placed items, trigger
 /// items and NPCs, its goal and its player. The session prepares, starts and steps it; each step
-/// advances the level clock, steps the enabled trigger items (NPCs first, the player last), wakes
-/// the NPCs the run has come close to and ends the level when the player has won or died.
+/// advances the level clock, steps the enabled trigger items (NPCs first, the player last; those
+/// whose step does nothing, or acts only near the player while it is far, are passed over), wakes
+/// the NPCs and props the run has come close to and ends the level when the player has won or died.
 /// </summary>
 public partial class LevelMgr : Behaviour
 {
@@ -54,6 +55,7 @@ public partial class LevelMgr : Behaviour
         GetComponentsInChildren(false, triggerItems);
         for (int i = 0; i < allItems.Count; i++) allItems[i].OnCreat();
         BuildBounds();
+        SleepProps();
 
         enabled = false;
         curAwakeIndx = 0;
@@ -70,6 +72,7 @@ public partial class LevelMgr : Behaviour
     {
         _playTime = 0;
         for (int i = 0; i < allItems.Count; i++) allItems[i].Play();
+        _windowFor = -1;
         enabled = true;
     }
 
@@ -82,14 +85,18 @@ public partial class LevelMgr : Behaviour
         CDData.time += CDData.ToMs(dtv);
 
         // Items may switch themselves or others off during the step; the list stays as built.
-        int n = triggerItems.Count;
+        // Only those whose step does something and, of those acting only near the player, the
+        // ones within reach are visited (LevelMgr.Window.cs), in the list's order.
+        var items = SteppedItems();
+        int n = items.Count;
         for (int i = 0; i < n; i++)
         {
-            var item = triggerItems[i];
+            var item = items[i];
             if (item != null && item.enabled) item.UpdateLogic(dtv);
         }
 
         WakeNpcs();
+        WakeProps();
         checkOver();
     }
 

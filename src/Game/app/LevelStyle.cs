@@ -25,6 +25,13 @@ public class LevelStyle : BaseStyle<LevelStyle>
     /// <summary>The player's template; its root carries the <see cref="XPlayer"/>.</summary>
     public GameObject playerGo;
 
+    /// <summary>
+    /// A level built in place of the catalogue's choice, played as index <see cref="playIndex"/>:
+    /// the level editor plays the level being edited through it. Null in the game.
+    /// </summary>
+    [NonSerialized] public LevelDataStyle playLevel;
+    [NonSerialized] public int playIndex;
+
     string Key(string suffix) => name + suffix;
 
     /// <summary>The level being played, from 0 (not stored: a restart continues at <see cref="nextIndex"/>).</summary>
@@ -124,6 +131,12 @@ public class LevelStyle : BaseStyle<LevelStyle>
     /// </summary>
     public LevelMgr LoadLevel()
     {
+        if (playLevel != null)
+        {
+            _curIndex = playIndex;
+            Log.Info("LoadLevel:" + playLevel.name);
+            return playLevel.Instantiate(playIndex);
+        }
         int id = _nextIndex;
         _curIndex = id;
         if (id >= RewardAdFromIndex) SDKManager.Instance.InitLoadRewardAd();

@@ -5,6 +5,9 @@ public partial class DBStyle
     public const string EventCostCoins = "cost_coins";
     public const string EventProductCoins = "product_coins";
 
+    /// <summary>The parameters of the last gold event (reused for every one).</summary>
+    [NonSerialized] public readonly EventData goldEvent = new();
+
     /// <summary>
     /// Changes the gold by <paramref name="num"/> (saturating at the ends of the range, never wrapping), notifies, flies gained gold from
     /// <paramref name="t"/> when <paramref name="fly"/>, and reports the movement under the label
@@ -29,23 +32,25 @@ public partial class DBStyle
     public void sendGoldEvent(string sdk, int last, int num)
     {
         if (string.IsNullOrEmpty(sdk)) return;
-        goldDic.Clear();
-        goldDic["initialcoin"] = last.ToString(CultureInfo.InvariantCulture);
-        goldDic["finalcoin"] = data.GoldNum.ToString(CultureInfo.InvariantCulture);
+        // The counts go into the event as numbers: a coin taken in play makes no strings.
+        var e = goldEvent;
+        e.Clear();
+        e.Add("initialcoin", last);
+        e.Add("finalcoin", data.GoldNum);
         string name;
         if (num <= 0)
         {
-            goldDic["destination"] = sdk;
-            goldDic["usecoin"] = (-num).ToString(CultureInfo.InvariantCulture);
+            e.Add("destination", sdk);
+            e.Add("usecoin", -(long)num);
             name = EventCostCoins;
         }
         else
         {
-            goldDic["source"] = sdk;
-            goldDic["gaincoin"] = num.ToString(CultureInfo.InvariantCulture);
+            e.Add("source", sdk);
+            e.Add("gaincoin", num);
             name = EventProductCoins;
         }
-        VantorSDK.Inst.setCustomEvent(name, goldDic);
+        VantorSDK.Inst.setCustomEvent(name, e);
     }
 
     /// <summary>

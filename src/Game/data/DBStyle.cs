@@ -31,7 +31,6 @@ public partial class DBStyle : BaseStyle<DBStyle>
     /// <summary>The live player record, set by <see cref="Init"/>.</summary>
     [NonSerialized] public DBData data;
     [NonSerialized] public readonly Observer obs = new();
-    [NonSerialized] public readonly Dictionary<string, string> goldDic = new();
 
     /// <summary>Loads the player record, the level progress and the shop state, in that order. Once per process.</summary>
     public void Init()

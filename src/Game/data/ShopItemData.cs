@@ -82,7 +82,19 @@ public class ShopItemData
     public static string ModelPath(string res, int idx) => HeroModelRoot + res + "_" + idx;
 
     /// <summary>The shared model template of this hero for growth stage <paramref name="idx"/>, or null.</summary>
-    public GameObject GetByIdx(int idx) => ResLoad.Inst?.LoadGo(ModelPath(res, idx), false, null);
+    public GameObject GetByIdx(int idx) => ResLoad.Inst?.LoadGo(StagePath(idx), false, null);
+
+    // The stage paths, made once: every HP change asks for its stage's model.
+    [NonSerialized] string[] _stagePaths = Array.Empty<string>();
+    [NonSerialized] string _stagePathsFor;
+
+    string StagePath(int idx)
+    {
+        if (idx < 0) return ModelPath(res, idx);
+        if (!ReferenceEquals(_stagePathsFor, res)) { _stagePaths = Array.Empty<string>(); _stagePathsFor = res; }
+        if (idx >= _stagePaths.Length) Array.Resize(ref _stagePaths, idx + 1);
+        return _stagePaths[idx] ??= ModelPath(res, idx);
+    }
 
     /// <summary>Reads the model templates of growth stages 0 to <paramref name="stages"/> - 1 ahead of their first use.</summary>
     public void PreloadModels(int stages)

@@ -1,6 +1,7 @@
 /// <summary>
 /// A building (or tree, or crate stack) that bursts into pieces when anything runs into it, and
-/// disappears once whatever touched it last is 15 units past it.
+/// disappears once whatever touched it last is 15 units past it. Until something touches it, it
+/// sleeps (switched off; its contacts still arrive), so untouched buildings cost nothing a frame.
 /// </summary>
 public class BuildObj : MapItemTrigger
 {
@@ -18,6 +19,7 @@ public class BuildObj : MapItemTrigger
         bi = GetComponent<BrokenItem>();
         if (bi == null) Log.Error("BuildObj " + name + ": no BrokenItem on its object; it cannot break");
         else bi.time = 0;
+        enabled = target != null;
     }
 
     public override void OnContactEnter(Collider other)
@@ -25,6 +27,7 @@ public class BuildObj : MapItemTrigger
         // Its own pieces start inside its volume and fly through it: they do not break it again.
         if (other == null || other.transform.IsChildOf(transform)) return;
         target = other.transform;
+        enabled = true;
         // The pieces burst away from whatever ran in, on along its way: not back at it and at
         // the camera following it.
         var at = transform.position;

@@ -1,7 +1,8 @@
 /// <summary>
 /// A gentle bob (and, when asked, a turn) of a food model, so that it reads as something to pick
 /// up. It is for the eye only: a food no camera drew last frame (out of view, beyond the fog, or
-/// with no window at all) holds still.
+/// with no window at all) holds still, and sleeps (switched off) until a camera draws it again,
+/// so that a long level's foods cost nothing while out of sight.
 /// </summary>
 public class FoodIdleAnim : Behaviour
 {
@@ -22,11 +23,21 @@ public class FoodIdleAnim : Behaviour
     [NonSerialized] public Vector3 startPosition;
 
     Renderer _look;
+    bool _wanted;
 
     protected override void Awake()
     {
         startPosition = transform.localPosition;
         _look = GetComponentInChildren<Renderer>(true);
+        if (_look == null) return;
+        _wanted = enabled;
+        enabled = _look.isVisible && _wanted;
+        _look.visibilityChanged += OnLook;
+    }
+
+    void OnLook(Renderer r, bool visible)
+    {
+        if (this != null) enabled = visible && _wanted;
     }
 
     protected override void Update()

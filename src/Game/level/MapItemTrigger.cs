@@ -28,6 +28,14 @@ public class MapItemTrigger : MapItemBase, ISerializeField
     /// <summary>One physics step of the running level (only while this behaviour is enabled).</summary>
     public virtual void UpdateLogic(float dtv) { }
 
+    /// <summary>
+    /// How far along the track from the player (either way) this item's step can do anything:
+    /// while the player is further away the level does not step it. Infinite (the default) for
+    /// items that act wherever the player is; an item with a finite reach must do nothing in its
+    /// step beyond it.
+    /// </summary>
+    public virtual float StepReach => float.PositiveInfinity;
+
     /// <summary>A collider entered the item's own trigger volume.</summary>
     public virtual void OnContactEnter(Collider other) => ContactEnter(other, mCollider, false);
 

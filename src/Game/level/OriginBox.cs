@@ -133,6 +133,12 @@ public class OriginBox : MapItemTrigger
         PublicAudioPlayer.PlaySound(RiseSound, false);
     }
 
+    /// <summary>Its step acts only for a player inside or just behind its arena.</summary>
+    public override float StepReach => ArenaReach;
+
+    /// <summary>Well beyond the arena's length, either way.</summary>
+    public const float ArenaReach = 60;
+
     public override void UpdateLogic(float dtv)
     {
         BarDoorBehindPlayer();

@@ -13,7 +13,8 @@ public class Result_Boss : ResultBase
     {
         if (boss == null)
         {
-            Log.Error("Result_Boss " + name + ": no boss in the finale");
+            // Without its boss the fight cannot be won or lost: the level could never end.
+            Application.Fail("the finale " + name + " has no boss (its boss template is missing or could not be read), so the level could never end");
             return;
         }
         var data = goal != null && goal.mgr != null ? goal.mgr.data : null;

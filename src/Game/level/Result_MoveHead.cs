@@ -8,6 +8,8 @@ using System.Collections;
 public class Result_MoveHead : ResultBase
 {
     public const float MinDistance = 450;
+    /// <summary>The golden lane's length: the head lands on it however high the level and the HP (the flight once grew with both, to minutes).</summary>
+    public const float MaxDistance = 1500;
     public const float MinTime = 5;
     const float StartDelay = 0.1f;
     const string HeadNode = "Head";
@@ -19,9 +21,9 @@ public class Result_MoveHead : ResultBase
     public Vector3 sPos, ePos;
     public float xOff = -6;
 
-    /// <summary>How far the head flies: ((hp × 0.1 × (level + 1)) + taps × 10) × 6, at least 450.</summary>
+    /// <summary>How far the head flies: ((hp × 0.1 × (level + 1)) + taps × 10) × 6, from 450 to the lane's 1500.</summary>
     public static float Distance(float hp, int levelIndex, float clickProgress) =>
-        MathF.Max((hp * 0.1f * (levelIndex + 1) + clickProgress * 10) * 6, MinDistance);
+        Math.Clamp((hp * 0.1f * (levelIndex + 1) + clickProgress * 10) * 6, MinDistance, MaxDistance);
 
     /// <summary>How long the body takes to follow: √(0.15 d), at least 5 s.</summary>
     public static float Duration(float d) => MathF.Max(MathF.Sqrt(d * 1.5f * 0.1f), MinTime);

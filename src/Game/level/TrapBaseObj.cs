@@ -29,6 +29,7 @@ public class TrapBaseObj : MapItemTrigger
     public override void OnCreat()
     {
         base.OnCreat();
+        ReadPlacementData();
         cd = new CDData(interval, 0);
         if (speed > 0 && ani != null) ani.SetFloat(SpeedParameter, speed);
     }
@@ -37,6 +38,22 @@ public class TrapBaseObj : MapItemTrigger
     {
         cd.Reset(0);
         if (ani != null) ani.SetTrigger(AttackTrigger);
+    }
+
+    /// <summary>The placement's <see cref="TrapData"/>, over the template's values key by key.</summary>
+    void ReadPlacementData()
+    {
+        var json = info != null ? info.json : null;
+        if (string.IsNullOrEmpty(json)) return;
+        var d = new TrapData { interval = interval, value = value };
+        try { JsonRecord.FromJsonOverwrite(json, d); }
+        catch (System.Text.Json.JsonException e)
+        {
+            Log.Error("json error:" + name + " (TrapData): " + e.Message);
+            return;
+        }
+        interval = d.interval;
+        value = d.value;
     }
 
     public override void SerializeFieldInfo()

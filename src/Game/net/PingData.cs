@@ -29,7 +29,7 @@ public class PingData
             {
                 uri = null;
                 dnsIp = ErrorDNS;
-                Log.Error("Uri解析错误：" + url);
+                Log.Error("Uri解析错误：" + Redact.Url(url));
             }
             else dnsIp = DNSUrl2IP(url);
         }

@@ -81,7 +81,7 @@ public class WWWHttpData
         ping ??= new PingData(url, mDefUrl, 0);
         if (mWWW == null)
         {
-            Log.Info("WWW:【" + ping.finalUrl + "】:" + ping.dnsIp + "     " + SystemInfoUtil.GetIPDns2() + "\n" + json);
+            Log.Info("WWW:【" + Redact.Url(ping.finalUrl) + "】:" + ping.dnsIp + "     " + SystemInfoUtil.GetIPDns2() + "\n" + Redact.Text(json));
             tempTime = Stopwatch.GetTimestamp();
             try { mWWW = CreatWWW(ping.finalUrl); }
             catch (Exception e) when (e is ArgumentException or InvalidOperationException or UriFormatException)
@@ -103,7 +103,7 @@ public class WWWHttpData
             if (w.isDone) Log.Error("responseCode:" + w.responseCode.ToString(CultureInfo.InvariantCulture));
             if (timedOut && mDefUrl.Length > 0 && mDefUrl != ping.finalUrl)
             {
-                Log.Info("超时:" + ping.finalUrl);
+                Log.Info("超时:" + Redact.Url(ping.finalUrl));
                 ping.finalUrl = mDefUrl;
                 w.Dispose();
                 mWWW = null;
@@ -120,8 +120,8 @@ public class WWWHttpData
             time = (long)Stopwatch.GetElapsedTime(tempTime).TotalMilliseconds;
             SetMessage(string.IsNullOrEmpty(text) ? "error_ok:" + w.text : text, false);
         }
-        if (isError) Log.Error("【return error】:" + Message);
-        else Log.Info("【return:" + time.ToString(CultureInfo.InvariantCulture) + "】:" + "\n" + Message);
+        if (isError) Log.Error("【return error】:" + Redact.Text(Message));
+        else Log.Info("【return:" + time.ToString(CultureInfo.InvariantCulture) + "】:" + "\n" + Redact.Text(Message));
         Finish();
     }
 

@@ -53,7 +53,7 @@ public class WWWHttpHelper : MonoSingleton<WWWHttpHelper>
     /// <summary>The simple GET: logs "【ToGet】:" and the address, then reports (text, false) or (error, true).</summary>
     public static void ToGet(string aUrl, Action<string, bool> aCallback, int timeOut)
     {
-        Fenwold.Engine.Log.Info("【ToGet】:" + aUrl);
+        Fenwold.Engine.Log.Info("【ToGet】:" + Redact.Url(aUrl));
         Instance.StartCoroutine(Instance.GetRoutine(aUrl, aCallback, timeOut));
     }
 
@@ -67,13 +67,13 @@ public class WWWHttpHelper : MonoSingleton<WWWHttpHelper>
             while (!req.isDone) yield return null;
             if (req.isNetworkError || req.isHttpError)
             {
-                Fenwold.Engine.Log.Error("【ToGet Error】:" + req.error);
+                Fenwold.Engine.Log.Error("【ToGet Error】:" + Redact.Text(req.error));
                 aCallback?.Invoke(req.error, true);
             }
             else
             {
                 string text = req.text;
-                Fenwold.Engine.Log.Info("【ToGet OK】:" + text);
+                Fenwold.Engine.Log.Info("【ToGet OK】:" + Redact.Text(text));
                 aCallback?.Invoke(text, false);
             }
         }

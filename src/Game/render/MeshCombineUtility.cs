@@ -173,20 +173,24 @@ public static class MeshCombineUtility
 
     /// <summary>
     /// Merges the skinned parts under <paramref name="go"/> into one skinned renderer on it, with
-    /// the first part's material and all parts' bones; the parts' objects are destroyed.
+    /// the first part's material and all parts' bones; the parts' objects are destroyed. A part
+    /// here is drawn rigidly at its own node (there are no bone weights), so each one is merged
+    /// where it is drawn: its mesh moved from its node into <paramref name="go"/>'s space.
     /// </summary>
     public static void CombineSkinnedToMesh(GameObject go)
     {
         var materials = new List<Material>();
         var bones = new List<Transform>();
         var entries = new List<CombineInstance>();
+        var toModel = go.transform.worldToLocalMatrix;
         foreach (var smr in go.GetComponentsInChildren<SkinnedMeshRenderer>())
         {
             materials.AddRange(smr.sharedMaterials);
             bones.AddRange(smr.bones);
             var mesh = smr.sharedMesh;
+            var place = smr.transform.localToWorldMatrix * toModel;
             if (mesh != null)
-                for (int i = 0; i < mesh.subMeshCount; i++) entries.Add(new CombineInstance(mesh, i, Matrix4x4.Identity));
+                for (int i = 0; i < mesh.subMeshCount; i++) entries.Add(new CombineInstance(mesh, i, place));
             // A part on go itself stays: go receives the merged mesh, destroying it would lose the model.
             if (smr.gameObject != go) EngineObject.Destroy(smr.gameObject);
         }

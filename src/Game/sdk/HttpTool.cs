@@ -53,7 +53,7 @@ public class HttpTool : Behaviour
             while (!req.isDone) yield return null;
             if (req.isHttpError || req.isNetworkError)
             {
-                Log.Error(req.error + "\n" + req.text);
+                Log.Error(Redact.Text(req.error + "\n" + req.text));
                 callback?.Invoke(null);
             }
             else callback?.Invoke(req.text);

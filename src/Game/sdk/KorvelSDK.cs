@@ -35,16 +35,26 @@ public static class KorvelSDK
         return doc.ToJson("data");
     }
 
+    /// <summary>The same from event parameters; with no endpoint set nothing is made.</summary>
+    public static void PostCustomEvent(string name, EventData data)
+    {
+        if (!Uploading()) return;
+        PostCustomEvent(name, data.ToDictionary());
+    }
+
+    static bool Uploading()
+    {
+        if (!string.IsNullOrWhiteSpace(SDKStyle.Instance.korvelHost)) return true;
+        if (!s_offReported) Log.Info("KorvelSDK: no collection endpoint is set; custom events are not uploaded");
+        s_offReported = true;
+        return false;
+    }
+
     /// <summary>Builds the document and starts its POST; returns at once.</summary>
     public static void PostCustomEvent(string name, Dictionary<string, string> dic)
     {
+        if (!Uploading()) return;
         string host = SDKStyle.Instance.korvelHost;
-        if (string.IsNullOrWhiteSpace(host))
-        {
-            if (!s_offReported) Log.Info("KorvelSDK: no collection endpoint is set; custom events are not uploaded");
-            s_offReported = true;
-            return;
-        }
         string url = host.TrimEnd('/') + Path;
         if (!HttpRequest.IsAllowed(url, out string why))
         {
@@ -57,6 +67,6 @@ public static class KorvelSDK
         if (tool == null) return;
         tool.Post(url, json, null);
         Log.Info("KorvelSDK setCustomEvent:" + name);
-        Log.Info(json);
+        Log.Info(Redact.Text(json));
     }
 }

@@ -20,7 +20,10 @@ public class SDKLevelData
     public int final_count;
     public readonly List<ItemData> list = new();
     /// <summary>The level's HP log, one entry per change (the player appends).</summary>
-    public readonly StringBuilder lvInfo = new(256);
+    public readonly StringBuilder lvInfo = new(LvInfoRoom);
+
+    /// <summary>Characters the HP log has room for before it grows (a long level's few hundred changes).</summary>
+    public const int LvInfoRoom = 8192;
     public static readonly Dictionary<string, string> dic = new();
 
     static string Num(int v) => v.ToString(CultureInfo.InvariantCulture);
@@ -53,6 +56,22 @@ public class SDKLevelData
         if (db is not null && db.data != null && db.FirstEnterLevel) db.FirstEnterLevel = false;
         var fb = new Dictionary<string, object> { ["fb_level"] = level_index };
         SDKEventManager.LogFbEvent("fb_mobile_level_achieved", fb);
+    }
+
+    /// <summary>
+    /// Appends one HP change to the log: the HP after it, "_", the source id, the cause code and
+    /// the change, then ",". Written straight into the log's buffer: no string is made.
+    /// </summary>
+    public void RecordHp(float hp, int id, string flag, float change)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        Span<char> num = stackalloc char[32];
+        if (hp.TryFormat(num, out int n, default, inv)) lvInfo.Append(num[..n]);
+        lvInfo.Append('_');
+        if (id.TryFormat(num, out n, default, inv)) lvInfo.Append(num[..n]);
+        lvInfo.Append(flag);
+        if (change.TryFormat(num, out n, default, inv)) lvInfo.Append(num[..n]);
+        lvInfo.Append(',');
     }
 
     public void UseItem(int id)

@@ -122,5 +122,10 @@ public class SDKStyle : DataAsset
     public static long Timestamp => DateTimeOffset.UtcNow.ToUnixTimeSeconds();
 
     /// <summary>The current UTC time as "yyyy-MM-dd HH:mm:ss".</summary>
-    public static string TimeStr => DateTime.UtcNow.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture);
+    public static string TimeStr => DateTime.UtcNow.ToString(TimeFormat, CultureInfo.InvariantCulture);
+
+    const string TimeFormat = "yyyy-MM-dd HH:mm:ss";
+
+    /// <summary><see cref="TimeStr"/>'s form of <paramref name="t"/> written into <paramref name="dest"/> (at least 19 characters).</summary>
+    public static bool FormatTime(DateTime t, Span<char> dest, out int written) => t.TryFormat(dest, out written, TimeFormat, CultureInfo.InvariantCulture);
 }

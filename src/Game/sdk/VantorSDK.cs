@@ -16,7 +16,11 @@ public class VantorSDK : Behaviour
     [NonSerialized] public bool isInit;
     [NonSerialized] public object user;
     readonly Dictionary<string, string> _map = new();
-    readonly StringBuilder _line = new(128);
+    readonly EventData _data = new();
+    readonly StringBuilder _line = new(256);
+    // The device's texts, read once: some make a new string at every read.
+    string _eqpt, _channel;
+    eChannel _channelOf;
     AdvertisingIdClient _aaid;
 
     static VantorSDK() => Runtime.Resetting += () => _Inst = null;
@@ -40,7 +44,18 @@ public class VantorSDK : Behaviour
     }
 
     /// <summary>The build's channel: "Google", "TapTap" or "Apple".</summary>
-    public string channel => (VersionStyle.Instance?.Channel ?? eChannel.Google).ToString();
+    public string channel
+    {
+        get
+        {
+            var c = VersionStyle.Instance?.Channel ?? eChannel.Google;
+            if (_channel == null || c != _channelOf) { _channel = c.ToString(); _channelOf = c; }
+            return _channel;
+        }
+    }
+
+    /// <summary>The common fields every custom event carries after its own parameters, in order.</summary>
+    static readonly string[] CommonKeys = { "datetime", "channel", "eqpt", "platform", "ver", "net", "advertising_id", "userid", "google_id" };
 
     static string N(int v) => v.ToString(CultureInfo.InvariantCulture);
 
@@ -145,21 +160,66 @@ public class VantorSDK : Behaviour
     public void setCustomEvent(string name, Dictionary<string, string> dic)
     {
         if (!isInit) return;
-        KorvelSDK.PostCustomEvent(name, dic);
-        _map.Clear();
-        if (dic != null) foreach (var kv in dic) _map[kv.Key] = kv.Value ?? "";
+        _data.CopyFrom(dic);
+        setCustomEvent(name, _data);
+    }
+
+    /// <summary>
+    /// A custom event from parameters that may hold whole numbers: to the uploader, then to the
+    /// library with the common fields, written straight into the event record and the log line's
+    /// buffer, so that an event in play makes no strings.
+    /// </summary>
+    public void setCustomEvent(string name, EventData data)
+    {
+        if (!isInit) return;
+        KorvelSDK.PostCustomEvent(name, data);
         var style = SDKStyle.Instance;
-        _map["datetime"] = SDKStyle.TimeStr;
-        _map["channel"] = channel;
-        _map["eqpt"] = SystemInfoUtil.deviceModel;
-        _map["platform"] = SystemInfoUtil.Platform;
-        _map["ver"] = VersionStyle.Instance?.version ?? VersionStyle.Version;
-        _map["net"] = NetText;
-        _map["advertising_id"] = style.advertising_id ?? "";
-        _map["userid"] = SystemInfoUtil.deviceUniqueIdentifier;
-        _map["google_id"] = style.google_id ?? "";
-        PublisherAnalytics.SetCustomEvent(name, SystemInfoUtil.deviceUniqueIdentifier, _map);
-        Log.Info(Describe(name, dic));
+        string userId = SystemInfoUtil.deviceUniqueIdentifier;
+        if (OverridesCommon(data))
+        {
+            // A parameter named as a common field takes its value in the parameters' place.
+            _map.Clear();
+            for (var d = data.ToDictionary().GetEnumerator(); d.MoveNext();) _map[d.Current.Key] = d.Current.Value;
+            _map["datetime"] = SDKStyle.TimeStr;
+            _map["channel"] = channel;
+            _map["eqpt"] = Eqpt;
+            _map["platform"] = SystemInfoUtil.Platform;
+            _map["ver"] = VersionStyle.Instance?.version ?? VersionStyle.Version;
+            _map["net"] = NetText;
+            _map["advertising_id"] = style.advertising_id ?? "";
+            _map["userid"] = userId;
+            _map["google_id"] = style.google_id ?? "";
+            PublisherAnalytics.SetCustomEvent(name, userId, _map);
+        }
+        else
+        {
+            var w = PublisherAnalytics.BeginCustomEvent(name, userId);
+            data.WriteTo(w);
+            Span<char> time = stackalloc char[24];
+            SDKStyle.FormatTime(DateTime.UtcNow, time, out int n);
+            w.WriteString("datetime", time[..n]);
+            w.WriteString("channel", channel);
+            w.WriteString("eqpt", Eqpt);
+            w.WriteString("platform", SystemInfoUtil.Platform);
+            w.WriteString("ver", VersionStyle.Instance?.version ?? VersionStyle.Version);
+            w.WriteString("net", NetText);
+            w.WriteString("advertising_id", style.advertising_id ?? "");
+            w.WriteString("userid", userId);
+            w.WriteString("google_id", style.google_id ?? "");
+            PublisherAnalytics.EndCustomEvent();
+        }
+        _line.Clear();
+        _line.Append("VantorSDK setCustomEvent ").Append(name).Append(' ');
+        data.AppendJson(_line);
+        Log.Info(_line);
+    }
+
+    string Eqpt => _eqpt ??= SystemInfoUtil.deviceModel;
+
+    static bool OverridesCommon(EventData data)
+    {
+        for (int i = 0; i < CommonKeys.Length; i++) if (data.Has(CommonKeys[i])) return true;
+        return false;
     }
 
     /// <summary>"no", "wifi" or "4g".</summary>
@@ -169,26 +229,6 @@ public class VantorSDK : Behaviour
         NetworkReach.ViaLocalArea => "wifi",
         _ => "4g",
     };
-
-    /// <summary>The log line: "VantorSDK setCustomEvent", the name and the caller's parameters as JSON.</summary>
-    string Describe(string name, Dictionary<string, string> parameters)
-    {
-        _line.Clear();
-        _line.Append("VantorSDK setCustomEvent ").Append(name).Append(' ').Append('{');
-        bool first = true;
-        if (parameters != null)
-        {
-            foreach (var kv in parameters)
-            {
-                if (!first) _line.Append(',');
-                first = false;
-                JsonRecord.WriteString(_line, kv.Key);
-                _line.Append(':');
-                JsonRecord.WriteString(_line, kv.Value ?? "");
-            }
-        }
-        return _line.Append('}').ToString();
-    }
 
     public void OnApplicationPause(bool paused)
     {

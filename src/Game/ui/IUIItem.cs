@@ -66,7 +66,7 @@ public class IUIItem : IUIBase
         return img;
     }
 
-    public virtual Image SetImage(string name, string url) => SetImage(name, string.IsNullOrEmpty(url) ? null : ResLoad.Inst?.Load<Sprite>(url));
+    public virtual Image SetImage(string name, string url) => SetImage(name, string.IsNullOrEmpty(url) ? null : ResLoad.Inst?.LoadSprite(url));
 
     /// <summary>A click on a button of the entry goes to the owning view, with this entry and its data.</summary>
     public override void OnClick(Button btn)

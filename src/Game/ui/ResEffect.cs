@@ -39,6 +39,23 @@ public class ResEffect : Behaviour
             if (t != null) t.SetActive(false);
     }
 
+    /// <summary>One effect in flight: its coins and their scatter offsets, reused for later effects.</summary>
+    sealed class Flight
+    {
+        public readonly List<Coin> coins = new(20);
+        public readonly List<Vector3> offsets = new(20);
+        public int type, count, spawned, arrived;
+        public Vector3 source, target;
+        public float spawnTimer, rate, radius, speed;
+        public Action<int, int> onFinish;
+    }
+
+    // Flights in the air, in the order they began, and spent ones for the next effects. One
+    // routine steps them all, so an effect in play makes no garbage.
+    readonly List<Flight> _flights = new(4);
+    readonly Stack<Flight> _spare = new(4);
+    Coroutine _runner;
+
     /// <summary>
     /// Flies <paramref name="count"/> coins of <paramref name="type"/> from the world point
     /// <paramref name="source"/> to <paramref name="target"/>; <paramref name="onFinish"/> gets
@@ -52,53 +69,83 @@ public class ResEffect : Behaviour
         float unit = MathF.Abs(transform.lossyScale.X);
         float localD = unit > 1e-6f ? d / unit : d;
         float flightTime = moveSpeed > 0 ? localD / moveSpeed : 0;
-        StartCoroutine(Fly(type, source, target, count, flightTime, generateTime / count, d * explosionRadius / 100f, onFinish));
+        var f = _spare.Count > 0 ? _spare.Pop() : new Flight();
+        f.type = type; f.source = source; f.target = target; f.count = count;
+        f.spawned = f.arrived = 0;
+        f.spawnTimer = 0;
+        f.rate = generateTime / count;
+        f.radius = d * explosionRadius / 100f;
+        f.speed = flightTime > 0 ? 1f / flightTime : float.MaxValue;
+        f.onFinish = onFinish;
+        // Its first step at once, as a routine started now would take it.
+        if (Step(f)) { Done(f); return; }
+        _flights.Add(f);
+        if (_runner == null || _runner.isDone) _runner = StartCoroutine(Run());
     }
 
-    IEnumerator Fly(int type, Vector3 source, Vector3 target, int count, float flightTime, float rate, float radius, Action<int, int> onFinish)
+    // Every frame in the routine phase, each flight in the order it began (they draw random
+    // numbers); kept running once started, since starting a routine makes its record.
+    IEnumerator Run()
     {
-        var coins = new List<Coin>(count);
-        var offsets = new List<Vector3>(count);
-        float spawnTimer = 0;
-        int spawned = 0, arrived = 0;
-        float speed = flightTime > 0 ? 1f / flightTime : float.MaxValue;
         while (true)
         {
-            float dt = Time.deltaTime;
-            if (spawned < count)
-            {
-                spawnTimer += dt;
-                for (int i = 0; MathF.Ceiling(spawnTimer / rate) > i && spawned < count; i++)
-                {
-                    var coin = GetACoin(type, source);
-                    if (coin == null) { spawned = count; break; }
-                    coins.Add(coin);
-                    offsets.Add(Rand.InsideUnitSphere() * radius);
-                    spawnTimer -= rate;
-                    spawned++;
-                }
-            }
-            for (int i = coins.Count - 1; i >= 0; i--)
-            {
-                var coin = coins[i];
-                float p = coin.mMoveTime;
-                // It bursts out to its scatter point in the first fifth of the flight while being pulled to the target.
-                var burst = Vector3.Lerp(source, source + offsets[i], MathF.Min(1, 5 * p));
-                coin.mTransform.position = Vector3.Lerp(burst, target, Mathf.Clamp01(p));
-                coin.mTransform.Rotate(coin.rotateSpeed * dt);
-                coin.mMoveTime = p + Mathf.Lerp(0.1f, 1f, p) * speed * dt;
-                if (coin.mMoveTime >= 1)
-                {
-                    ReleaseACoin(coin);
-                    coins.RemoveAt(i);
-                    offsets.RemoveAt(i);
-                    arrived++;
-                    onFinish?.Invoke(arrived, count);
-                }
-            }
-            if (spawned >= count && coins.Count == 0) yield break;
             yield return null;
+            for (int i = 0; i < _flights.Count; i++)
+            {
+                var f = _flights[i];
+                if (!Step(f)) continue;
+                _flights.RemoveAt(i--);
+                Done(f);
+            }
         }
+    }
+
+    void Done(Flight f)
+    {
+        f.coins.Clear();
+        f.offsets.Clear();
+        f.onFinish = null;
+        _spare.Push(f);
+    }
+
+    /// <summary>One frame of a flight; true once every coin has landed.</summary>
+    bool Step(Flight f)
+    {
+        float dt = Time.deltaTime;
+        var coins = f.coins;
+        var offsets = f.offsets;
+        if (f.spawned < f.count)
+        {
+            f.spawnTimer += dt;
+            for (int i = 0; MathF.Ceiling(f.spawnTimer / f.rate) > i && f.spawned < f.count; i++)
+            {
+                var coin = GetACoin(f.type, f.source);
+                if (coin == null) { f.spawned = f.count; break; }
+                coins.Add(coin);
+                offsets.Add(Rand.InsideUnitSphere() * f.radius);
+                f.spawnTimer -= f.rate;
+                f.spawned++;
+            }
+        }
+        for (int i = coins.Count - 1; i >= 0; i--)
+        {
+            var coin = coins[i];
+            float p = coin.mMoveTime;
+            // It bursts out to its scatter point in the first fifth of the flight while being pulled to the target.
+            var burst = Vector3.Lerp(f.source, f.source + offsets[i], MathF.Min(1, 5 * p));
+            coin.mTransform.position = Vector3.Lerp(burst, f.target, Mathf.Clamp01(p));
+            coin.mTransform.Rotate(coin.rotateSpeed * dt);
+            coin.mMoveTime = p + Mathf.Lerp(0.1f, 1f, p) * f.speed * dt;
+            if (coin.mMoveTime >= 1)
+            {
+                ReleaseACoin(coin);
+                coins.RemoveAt(i);
+                offsets.RemoveAt(i);
+                f.arrived++;
+                f.onFinish?.Invoke(f.arrived, f.count);
+            }
+        }
+        return f.spawned >= f.count && coins.Count == 0;
     }
 
     /// <summary>An idle coin of <paramref name="type"/> (a new one when none is idle) at <paramref name="sourceIn"/>, sized 0.5–1, shown.</summary>

@@ -210,7 +210,7 @@ public partial class UIHall : IUIView
                 yield break;
             }
             elapsed += Time.deltaTime;
-            if (MousePickEvent.IsDown())
+            if (MousePickEvent.IsTapDown())
             {
                 onClickProgress = MathF.Min(onClickProgress + AtkStep, 1);
                 if (flyProgress != null) flyProgress.fillAmount = onClickProgress;

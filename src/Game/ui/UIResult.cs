@@ -75,9 +75,8 @@ public class UIResult : IUIObject
         return hall != null && hall.lvSlider != null ? hall.lvSlider.value : 0;
     }
 
-    /// <summary>A share as a whole percentage ("64%").</summary>
-    public static string Percent(float v) =>
-        ((int)MathF.Round(Mathf.Clamp01(v) * 100)).ToString(CultureInfo.InvariantCulture) + "%";
+    /// <summary>A share as a whole percentage, in the "p0" format ("64 %").</summary>
+    public static string Percent(float v) => Mathf.Clamp01(v).ToString("p0", CultureInfo.InvariantCulture);
 
     protected override void Update()
     {

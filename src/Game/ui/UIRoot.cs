@@ -35,6 +35,7 @@ public partial class UIRoot : IUIBase
     [NonSerialized] public readonly Dictionary<string, IUIBase> uiDic = new();
     /// <summary>The gold shown when the latest fly effect started.</summary>
     [NonSerialized] public int lastGoldNum;
+    [NonSerialized] Action<int, int> _onGoldFlyEnd;
 
     /// <summary>The gold the counter shows (kept to rebuild its text only when it changes).</summary>
     [NonSerialized] int _shownGold = int.MinValue;
@@ -153,7 +154,9 @@ public partial class UIRoot : IUIBase
     {
         if (tfGold == null || gold == _shownGold) return;
         _shownGold = gold;
-        tfGold.text = gold.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Span<char> digits = stackalloc char[16];
+        gold.TryFormat(digits, out int n, default, System.Globalization.CultureInfo.InvariantCulture);
+        tfGold.SetText(digits[..n]);
     }
 
     /// <summary>The gold the counter shows now.</summary>
@@ -181,7 +184,7 @@ public partial class UIRoot : IUIBase
             ShowGold(DBStyle.Inst.Gold);
             return;
         }
-        resEffect.Play(0, from.position, tfGold.transform.position, CoinCount(num), OnGoldFlyEnd);
+        resEffect.Play(0, from.position, tfGold.transform.position, CoinCount(num), _onGoldFlyEnd ??= OnGoldFlyEnd);
     }
 
     [NonSerialized] int _pendingGold;
@@ -213,11 +216,11 @@ public partial class UIRoot : IUIBase
         if (goldAni != null) goldAni.SetTrigger(s_getTrigger);
     }
 
-    /// <summary>On a desktop, Escape closes the screen on top (as its close button would); on the bare hall it asks before quitting.</summary>
+    /// <summary>On a desktop, Escape (or the pad's B) closes the screen on top (as its close button would); on the bare hall it asks before quitting.</summary>
     protected override void Update()
     {
         FlyPendingGold();
-        if (!Input.GetKeyDown(Key.Escape)) return;
+        if (!DeskKeys.Back()) return;
         var top = TopScreen();
         if (top != null) top.Close();
         else AskToQuit();
@@ -252,7 +255,8 @@ public partial class UIRoot : IUIBase
         if (inLevel.alpha != a) inLevel.alpha = a;
     }
 
-    bool HallCovered()
+    /// <summary>A screen lies over the hall (the reward offer, which leaves the joystick free, does not count).</summary>
+    public bool HallCovered()
     {
         foreach (var kv in uiDic)
         {

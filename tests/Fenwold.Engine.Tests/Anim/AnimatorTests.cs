@@ -274,4 +274,64 @@ public class AnimatorTests
         Assert.Equal(0f, armB.localEulerAngles.Z, 3);
         Assert.Equal(0.5f, a.GetComponent<Animator>().GetCurrentAnimatorStateInfo(0).length, 4);
     }
+
+    [Fact]
+    public void An_animator_nobody_sees_keeps_its_clock_and_transitions_but_leaves_its_pose_unless_physics_rides_on_it()
+    {
+        using var e = new EngineFixture();
+        var (anim, leg) = Model();
+        var look = Primitives.CreateObject(PrimitiveType.Cube, null, "Hide").GetComponent<MeshRenderer>();
+        look.transform.SetParent(leg, false);
+        anim.Rebind(); // as a template's copy binds: with its renderers in place
+        var cam = new GameObject("Camera").AddComponent<Camera>();
+        anim.transform.position = new Vector3(0, 0, -20); // behind the camera
+        var list = new DrawList();
+        void Frame()
+        {
+            e.Host.Step(1);
+            list.Collect(cam, Frustum.Of(cam), cam.transform.position); // what the window would draw
+        }
+
+        anim.SetBool("Running", true);
+        for (int i = 0; i < 20; i++) Frame();
+        Assert.Equal(Run, anim.GetCurrentAnimatorStateInfo(0).shortNameHash); // the transition was taken
+        Assert.True(anim.GetCurrentAnimatorStateInfo(0).normalizedTime > 0.4f);   // and the clock ran
+        Assert.Equal(new Vector3(0, 2, 0), leg.localPosition);                     // but the leg was never posed
+
+        anim.transform.position = new Vector3(0, 0, 10); // in view: drawn, then posed in the next frame
+        Frame();
+        Frame();
+        Assert.Equal(10f, leg.localPosition.X, 3);
+
+        anim.SetBool("Running", false);
+        anim.transform.position = new Vector3(0, 0, -20);
+        for (int i = 0; i < 20; i++) Frame();
+        Assert.Equal(10f, leg.localPosition.X, 3); // out of view again: left where it was
+        anim.enabled = false;
+        Assert.Equal(0f, leg.localPosition.X, 3);  // until it stops: then the pose it owes is written
+        anim.enabled = true;
+
+        var box = leg.gameObject.AddComponent<BoxCollider>(); // now the leg carries a collider in the world
+        anim.Rebind();
+        anim.SetBool("Running", true);
+        for (int i = 0; i < 20; i++) Frame();
+        Assert.Equal(10f, leg.localPosition.X, 3);
+        anim.SetBool("Running", false);
+        for (int i = 0; i < 20; i++) Frame();
+        Assert.Equal(0f, leg.localPosition.X, 3); // posed although undrawn: contacts follow the pose
+        box.enabled = false;
+        var body = leg.gameObject.AddComponent<Rigidbody>(); // a body with no collider on: a rag doll waiting to be thrown
+        body.isKinematic = true;
+        anim.Rebind();
+        anim.SetBool("Running", true);
+        for (int i = 0; i < 20; i++) Frame();
+        Assert.Equal(10f, leg.localPosition.X, 3);
+        body.enabled = false;
+        anim.SetBool("Running", false);
+        for (int i = 0; i < 20; i++) Frame();
+        Assert.Equal(10f, leg.localPosition.X, 3);
+
+        anim.Advance(0); // asked for directly, the pose is always written
+        Assert.Equal(0f, leg.localPosition.X, 3);
+    }
 }

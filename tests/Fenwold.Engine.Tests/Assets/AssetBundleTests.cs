@@ -80,4 +80,48 @@ public class AssetBundleTests
         Assert.Same(t, Resources.Load<GameObject>("Things/Made"));
         Assert.True(Resources.Exists("Things/Made"));
     }
+
+    public static TheoryData<string> Hostile => new()
+    {
+        "../escape.png",
+        "Prefabs/../../escape.json",
+        "/etc/rooted.json",
+        "C:/Windows/rooted.json",
+        "..\\escape.json",
+        "inflates past its cap",
+    };
+
+    [Theory]
+    [MemberData(nameof(Hostile))]
+    public void A_bundle_whose_entry_leaves_its_folder_or_inflates_past_the_cap_is_refused(string entry)
+    {
+        using var e = new EngineFixture();
+        var errors = new List<string>();
+        void Listen(LogLevel l, string t) { if (l == LogLevel.Error) errors.Add(t); }
+        Log.Message += Listen;
+        try
+        {
+            string file = Path.Combine(e.DataDir, "hostile");
+            using (var zip = ZipFile.Open(file, ZipArchiveMode.Create))
+            {
+                using (var w = new StreamWriter(zip.CreateEntry("Prefabs/Fine.json").Open()))
+                    w.Write("""{ "template": { } }""");
+                if (entry == "inflates past its cap")
+                {
+                    // Zeros pack to almost nothing and inflate to more than an entry may hold.
+                    using var s = zip.CreateEntry("Big.json", CompressionLevel.Fastest).Open();
+                    var zeros = new byte[1 << 20];
+                    for (long n = 0; n <= AssetBundle.MaxEntryBytes; n += zeros.Length) s.Write(zeros);
+                }
+                else
+                {
+                    using var s = zip.CreateEntry(entry).Open();
+                    s.Write(new byte[] { 0x89, 0x50, 0x4E, 0x47 });
+                }
+            }
+            Assert.Null(AssetBundle.LoadFromFile(file));
+            Assert.Contains(errors, t => t.StartsWith("asset bundle " + file + " is refused"));
+        }
+        finally { Log.Message -= Listen; }
+    }
 }

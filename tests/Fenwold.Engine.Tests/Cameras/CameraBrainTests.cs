@@ -178,4 +178,64 @@ public class CameraBrainTests
         e.Host.Step(3);                                                     // 0.4 s > the 0.3 s damping
         Assert.True(Vector3.Distance(vc.transform.position, want) < 0.2f);
     }
+    /// <summary>A camera on <paramref name="target"/> at a world offset, aiming at it plus a world offset, without lag.</summary>
+    static VirtualCamera Aiming(string name, Transform target, Vector3 offset, Vector3 aim, int priority)
+    {
+        var vc = Cam(name, 0, priority);
+        vc.follow = vc.lookAt = target;
+        vc.binding = vc.aimBinding = CameraBinding.World;
+        vc.followOffset = offset;
+        vc.aimOffset = aim;
+        vc.followDamping = Vector3.Zero;
+        vc.aimDamping = 0;
+        return vc;
+    }
+
+    [Theory]
+    [InlineData(2.6f, 2.4f, 5.2f)]   // the pre-run look at the animal from in front, a little aside
+    [InlineData(0f, 2f, 6f)]         // straight in front: the swing still goes round the side
+    public void A_blend_between_two_views_that_aim_at_a_point_swings_round_it_and_keeps_the_target_in_sight(float x, float y, float z)
+    {
+        using var e = new EngineFixture(frameTime: 0.05f);
+        var brain = Brain(1.2f);
+        var target = new GameObject("animal").transform;
+        target.position = new Vector3(0, 0, 20);
+        var front = Aiming("front", target, new Vector3(x, y, z), new Vector3(0, 1.1f, 0), 20);
+        var behind = Aiming("run", target, new Vector3(0, 8, -8.5f), new Vector3(0, 0, 6), 10);
+        e.Host.Step();
+        front.gameObject.SetActive(false);
+        bool roundTheSide = false;
+        for (int i = 0; i < 24; i++)
+        {
+            e.Host.Step();
+            var seen = brain.outputCamera.WorldToViewportPoint(target.position + new Vector3(0, 0.5f, 0));
+            Assert.True(seen.Z > 0 && seen.X is > 0.05f and < 0.95f && seen.Y is > 0.05f and < 0.95f, $"frame {i}: the target shows at {seen}");
+            roundTheSide |= MathF.Abs(brain.transform.position.X) > 3;
+        }
+        Assert.True(roundTheSide);
+        Assert.False(brain.isBlending);
+        Assert.True(Vector3.Distance(behind.transform.position, brain.transform.position) < 1e-3f);
+        Assert.True(Rotation.Angle(behind.transform.rotation, brain.transform.rotation) < 0.1f);
+    }
+
+    [Fact]
+    public void An_aim_offset_bound_to_the_world_holds_its_heading_when_the_target_turns_and_a_cut_skips_the_blend()
+    {
+        using var e = new EngineFixture(frameTime: 0.1f);
+        var brain = Brain(1f);
+        var target = new GameObject("animal").transform;
+        var run = Aiming("run", target, new Vector3(0, 8, -8.5f), new Vector3(0, 0, 6), 10);
+        e.Host.Step();
+        var heading = brain.transform.forward;
+        target.rotation = Rotation.Euler(0, 90, 0);
+        e.Host.Step();
+        Assert.True(Vector3.Distance(heading, brain.transform.forward) < 1e-4f);
+
+        // A cut shows the new view at once.
+        var other = Aiming("other", target, new Vector3(5, 3, 0), Vector3.Zero, 20);
+        brain.CutNextUpdate();
+        e.Host.Step();
+        Assert.False(brain.isBlending);
+        Assert.True(Vector3.Distance(other.transform.position, brain.transform.position) < 1e-4f);
+    }
 }

@@ -34,6 +34,22 @@ public class LoopTests
         Assert.Equal(Time.maxFixedStepsPerFrame, c.Fixed);
     }
 
+    [Theory]
+    //        long frame  steps then  next frame  steps then
+    [InlineData(1f / 3f, 8, 1f / 60f, 0)]   // 16.7 steps asked, 8 run: the rest is dropped, not run next frame
+    [InlineData(0.17f, 8, 0.012f, 1)]       // 8.5 asked: the half step left over is kept
+    [InlineData(0.16f, 8, 0.012f, 0)]
+    public void A_frame_too_long_for_its_steps_drops_the_backlog_but_keeps_a_part_step(float first, int firstSteps, float next, int nextSteps)
+    {
+        using var e = new EngineFixture(frameTime: first);
+        var c = new GameObject("c").AddComponent<StepCounter>();
+        e.Host.Step();
+        Assert.Equal(firstSteps, c.Fixed);
+        e.Host.FrameTime = next;
+        e.Host.Step();
+        Assert.Equal(firstSteps + nextSteps, c.Fixed);
+    }
+
     sealed class Waiter : Behaviour
     {
         public float ScaledDone = -1, RealDone = -1, FrameDone = -1;

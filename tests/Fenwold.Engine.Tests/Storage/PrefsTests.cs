@@ -111,6 +111,8 @@ public class PrefsTests
             {
                 Assert.Equal(level, Prefs.GetInt("LevelStyle_nextIndex"));
                 Assert.Equal(gold, Prefs.GetInt("gold"));
+                // The player is told, not only the log.
+                if (fault == "unreadable") Assert.Contains("nothing of this session will be saved", Application.notice);
                 Prefs.SetInt("gold", 1);
                 e.Host.Step();
             }

@@ -21,6 +21,20 @@ public class LevelMgrTests
         }
     }
 
+    /// <summary>A probe whose step acts only within 10 m of the player; it writes down each step in the shared list.</summary>
+    sealed class NearProbe : MapItemTrigger
+    {
+        public static readonly List<string> Steps = new();
+        public override float StepReach => 10;
+        public override void UpdateLogic(float dtv) => Steps.Add(name);
+    }
+
+    /// <summary>A probe stepped wherever the player is; it writes down each step in the same list.</summary>
+    sealed class FarProbe : MapItemTrigger
+    {
+        public override void UpdateLogic(float dtv) => NearProbe.Steps.Add(name);
+    }
+
     static LevelMgr Build(params MapInfo[] infos)
     {
         var level = Level("Level_0_a", infos);
@@ -89,6 +103,31 @@ public class LevelMgrTests
         mgr.UpdateLogic(0.02f);
         Assert.Equal((1, 2), (a.steps, b.steps));
         Assert.Equal(40, CDData.time);
+    }
+
+    [Fact]
+    public void Items_acting_only_near_the_player_are_stepped_within_their_reach_in_the_lists_order()
+    {
+        using var g = new GameFixture(boot: false);
+        var near = Template<NearProbe>("Near");
+        var far = Template<FarProbe>("Far");
+        // List order 1..5; by z: 3 (0 m), 5 (15), 1 (30), 2 (30), 4 (60).
+        var mgr = Build(Info(1, near, 30), Info(2, near, 30), Info(3, near, 0), Info(4, far, 60), Info(5, near, 15));
+        mgr.Play();
+        List<string> StepAt(float z)
+        {
+            NearProbe.Steps.Clear();
+            mgr.chief.pos = new Vector3(0, 0, z);
+            mgr.UpdateLogic(0.02f);
+            return NearProbe.Steps.ToList();
+        }
+
+        Assert.Equal(new[] { "Near_3", "Far_4" }, StepAt(0));
+        Assert.Equal(new[] { "Near_3", "Far_4", "Near_5" }, StepAt(9));
+        Assert.Equal(new[] { "Near_1", "Near_2", "Far_4", "Near_5" }, StepAt(20)); // 3 is left behind
+        Assert.Equal(new[] { "Near_1", "Near_2", "Far_4" }, StepAt(39));
+        Assert.Equal(new[] { "Far_4" }, StepAt(45));
+        Assert.Equal(new[] { "Near_1", "Near_2", "Far_4" }, StepAt(38)); // and taken in again when the run comes back
     }
 
     [Fact]

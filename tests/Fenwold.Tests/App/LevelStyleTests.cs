@@ -155,19 +155,22 @@ public class LevelStyleTests
         Assert.Equal("Level:2147483648", db.showLevel);
     }
 
-    [Theory]
-    [InlineData(4, false)]
-    [InlineData(5, true)]
-    public void Rewarded_videos_are_preloaded_from_level_index_five(int index, bool preload)
+    [Fact]
+    public void Every_load_of_a_level_from_index_five_asks_for_rewarded_videos_and_none_before()
     {
         using var g = new GameFixture(boot: false);
         var levels = Catalogue(Level("Level_0_a"));
         var sdk = g.StartedFront();
-        levels.nextIndex = index;
-        levels.LoadLevel();
-        levels.nextIndex = 0;
-        levels.LoadLevel();
-        g.Step(3);
-        Assert.Equal(preload, sdk.appLovinController.isInitLoadRewardAd);
+        var asked = new List<bool>();
+        foreach (int index in new[] { 5, 4, 6, 0, 12, 3 })
+        {
+            // The controller loads once and then ignores repeats: forget each ask to see the next.
+            sdk.appLovinController.isInitLoadRewardAd = false;
+            levels.nextIndex = index;
+            levels.LoadLevel();
+            g.Step(3);
+            asked.Add(sdk.appLovinController.isInitLoadRewardAd);
+        }
+        Assert.Equal(new[] { true, false, true, false, true, false }, asked);
     }
 }

@@ -29,6 +29,9 @@ public sealed class GameFixture : IDisposable
         lock (_lines) _lines.Add((level, text));
     }
 
+    /// <summary>Stops keeping the log's lines (a listener makes every line a string: allocation tests mute it).</summary>
+    public void StopListening() => Log.Message -= OnLog;
+
     /// <summary>Every line logged since the fixture started.</summary>
     public IReadOnlyList<string> Lines
     {

@@ -5,6 +5,9 @@ public static class GameProcess
 {
     public sealed record Result(int ExitCode, string Stdout, string Stderr);
 
+    /// <summary>The exit code the README gives for a game that cannot go on (no display, its data folder in use, broken assets).</summary>
+    public const int FaultExit = 3;
+
     /// <summary>Path of the game's assembly next to the tests.</summary>
     public static string GameDll => Path.Combine(AppContext.BaseDirectory, "Fenwold.dll");
 
@@ -31,9 +34,14 @@ public static class GameProcess
         RunProgram(GameDll, "1280x1024", dataDir, window, timeoutSeconds, args);
 
     /// <summary>Runs another program built next to the tests (a tool), on an Xvfb screen of <paramref name="xvfbScreen"/> pixels when there is no display.</summary>
-    public static Result RunProgram(string dll, string xvfbScreen, string dataDir, bool window, int timeoutSeconds, params string[] args)
+    public static Result RunProgram(string dll, string xvfbScreen, string dataDir, bool window, int timeoutSeconds, params string[] args) =>
+        Run(StartInfo(dll, xvfbScreen, dataDir, window, args), timeoutSeconds);
+
+    /// <summary>Runs a program started as <paramref name="psi"/> says (a test that changes its environment or folder).</summary>
+    public static Result Run(ProcessStartInfo psi, int timeoutSeconds)
     {
-        using var p = Process.Start(StartInfo(dll, xvfbScreen, dataDir, window, args))!;
+        var args = psi.ArgumentList;
+        using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(timeoutSeconds * 1000))

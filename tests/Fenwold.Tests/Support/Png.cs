@@ -20,6 +20,45 @@ public sealed class Png
         return png;
     }
 
+    /// <summary>A picture from RGBA bytes, rows from the top.</summary>
+    public static Png FromRgba(int w, int h, byte[] rgba) => new(w, h, rgba);
+
+    /// <summary>Writes the picture as a PNG file (to look at).</summary>
+    public unsafe void Save(string path)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        fixed (byte* p = _rgba)
+        {
+            var img = new Raylib_cs.Image { Data = p, Width = Width, Height = Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            if (!Raylib.ExportImage(img, path)) throw new IOException("could not write " + path);
+        }
+    }
+
+    /// <summary>Share of pixels that differ from <paramref name="other"/>'s (same size) by more than <paramref name="tolerance"/> in a channel.</summary>
+    public double Differs(Png other, int tolerance = 8)
+    {
+        int n = Width * Height, changed = 0;
+        for (int i = 0; i < n * 4; i += 4)
+            if (Math.Abs(_rgba[i] - other._rgba[i]) > tolerance || Math.Abs(_rgba[i + 1] - other._rgba[i + 1]) > tolerance ||
+                Math.Abs(_rgba[i + 2] - other._rgba[i + 2]) > tolerance) changed++;
+        return (double)changed / n;
+    }
+
+    /// <summary>The middle of the pixels for which <paramref name="test"/> holds, and how many there are.</summary>
+    public (int x, int y, int count) Centre(Func<byte, byte, byte, bool> test)
+    {
+        long sx = 0, sy = 0;
+        int count = 0;
+        for (int y = 0; y < Height; y++)
+            for (int x = 0; x < Width; x++)
+            {
+                var (r, g, b) = At(x, y);
+                if (!test(r, g, b)) continue;
+                sx += x; sy += y; count++;
+            }
+        return count == 0 ? (0, 0, 0) : ((int)(sx / count), (int)(sy / count), count);
+    }
+
     /// <summary>Pixel at (x, y) from the top-left corner.</summary>
     public (byte r, byte g, byte b) At(int x, int y)
     {

@@ -15,9 +15,9 @@ public class HudTests
         Assert.NotNull(hud);
         Assert.Equal("hud1", hud.name);
         Assert.Same(hud, p.CreatHud("hud1"));
-        Assert.Equal("1", hud.tfHp.text);
+        Assert.Equal("1", hud.tfHp.shownText.ToString());
         p.OnChangeHp(6.5f, 3, "+");
-        Assert.Equal("7.5", hud.tfHp.text);
+        Assert.Equal("7.5", hud.tfHp.shownText.ToString());
         Assert.Null(new GameObject("x").AddComponent<Npc>().CreatHud("no such hud"));
     }
 
@@ -31,7 +31,7 @@ public class HudTests
         boss.Play();
         g.Step(90); // the view swings round behind the runner
         var hud = boss._hud;
-        Assert.Equal("12", hud.tfHp.text);
+        Assert.Equal("12", hud.tfHp.shownText.ToString());
         Assert.Equal(1f, hud.progress.fillAmount);
         var s = gs.cam3D.WorldToScreenPoint(boss.head.position);
         var at = hud.transform.position;

@@ -21,6 +21,52 @@ public class NpcTests
         Assert.Single(gs.mgr.targets, (Npc n) => n == npc);
     }
 
+    /// <summary>Level seconds from now until <paramref name="npc"/> leaves state <paramref name="s"/>.</summary>
+    static float Lasts(GameFixture g, Npc npc, eActorState s)
+    {
+        float t0 = Time.fixedTime;
+        g.StepUntil(() => npc.state != s, 5, "the end of " + s);
+        return Time.fixedTime - t0;
+    }
+
+    [Fact]
+    public void A_fight_lasts_a_second_and_a_half_and_a_death_two_and_a_half_then_the_npc_is_gone()
+    {
+        using var g = new GameFixture();
+        var gs = Level(g);
+        var npc = Place<Npc>(gs, "Prefabs/Npc", new Vector3(0, 0, 30));
+        Run(g, gs);
+        npc.Attack();
+        npc.SetState(eActorState.Fight);
+        Assert.InRange(Lasts(g, npc, eActorState.Fight), 1.48f, 1.54f);
+        Assert.Equal(eActorState.Move, npc.state);
+
+        npc.SetState(eActorState.Death);
+        Assert.DoesNotContain(npc, gs.mgr.targets);
+        Assert.True(npc.Visible);
+        Assert.InRange(Lasts(g, npc, eActorState.Death), 2.48f, 2.54f);
+        Assert.Equal(eActorState.Destroy, npc.state);
+        Assert.False(npc.Visible);
+    }
+
+    [Fact]
+    public void A_hit_without_its_effect_still_sounds_and_costs_hp_and_one_with_it_shows_the_effect_once()
+    {
+        using var g = new GameFixture();
+        var gs = Level(g);
+        var p = gs.mgr.chief;
+        SetHp(p, 20);
+        int Shown() => CTPool.Inst.effPools.TryGetValue(p.hitEff.name, out var pool) ? pool.countActive : 0;
+        int before = Shown();
+        p.OnHit(-2, 5, "_", false);
+        Assert.Equal(18, p.hp);
+        Assert.True(FoodTests.Played(Actor.HitSound));
+        Assert.Equal(before, Shown());
+        p.OnHit(-2, 5, "_", true);
+        Assert.Equal(16, p.hp);
+        Assert.Equal(before + 1, Shown());
+    }
+
     [Fact]
     public void Only_a_woken_npc_beats_a_player_within_its_reach_and_it_does_so_in_the_same_step()
     {
@@ -39,7 +85,7 @@ public class NpcTests
         Assert.Equal(eActorState.Fight, npc.state);
         // Beaten with its HP untouched: the badge over it says 0, not the HP it had.
         Assert.True(p.hp > 0);
-        Assert.Equal(XPlayer.DeadBadge, p._hud.tfHp.text);
+        Assert.Equal(XPlayer.DeadBadge, p._hud.tfHp.shownText.ToString());
     }
 
     [Fact]

@@ -110,6 +110,36 @@ public class SteeringTests
     }
 
     [Fact]
+    public void A_hit_holds_the_runner_half_a_second_under_the_hit_clip_and_a_glow_then_it_runs_on_to_full_speed()
+    {
+        using var g = new GameFixture();
+        var gs = Level(g);
+        var p = gs.mgr.chief;
+        Run(g, gs);
+        gs.joyDir = new Vector2(0, 1);
+        g.Host.RunSeconds(1.5f);
+        Assert.Equal(1f, p.driver.speedScale, 3);
+
+        p.SetState(eActorState.Hit);
+        Assert.Equal(0.1f, p.driver.speedScale);
+        Assert.Equal(AniName.Hit, p.ctr.state);
+        var glow = p.ctr.GetComponent<FlashWhite>();
+        Assert.True(glow != null && glow.enabled, "the hit does not flash the model");
+        var at = p.pos;
+        g.Host.RunSeconds(0.44f);                     // held for 0.5 s
+        Assert.Equal(eActorState.Hit, p.state);
+        Assert.Equal(at, p.pos);                       // it stands while hit
+        g.Host.RunSeconds(0.1f);
+        Assert.Equal(eActorState.Move, p.state);
+        // From 0.1 the speed scale climbs a whole step a second: full again within 0.9 s.
+        g.Host.RunSeconds(0.5f);
+        Assert.InRange(p.driver.speedScale, 0.5f, 0.8f);
+        g.Host.RunSeconds(0.4f);
+        Assert.Equal(1f, p.driver.speedScale, 3);
+        Assert.True(Vector3.Distance(at, p.pos) > 3, "it did not run on");
+    }
+
+    [Fact]
     public void Running_steering_and_duelling_between_hits_allocate_nothing()
     {
         using var g = new GameFixture();
@@ -137,5 +167,71 @@ public class SteeringTests
             p.UpdateLogic(0.02f);
             boss.UpdateLogic(0.02f);
         }));
+    }
+    [Theory]
+    //          stick x, y   runs towards (x, z)
+    [InlineData(1f, 0f, 1f, 0f)]       // right across the track, and keeps that heading
+    [InlineData(-1f, 0f, -1f, 0f)]
+    [InlineData(0f, 1f, 0f, 1f)]       // up: straight down the track from the first frame
+    [InlineData(0f, -1f, 0f, -1f)]
+    [InlineData(0.7f, 0.7f, 1f, 1f)]
+    public void A_push_on_the_stick_from_the_first_drag_runs_the_animal_that_way_as_the_track_lies_and_letting_go_stops_it(float sx, float sy, float wx, float wz)
+    {
+        using var g = new GameFixture();
+        var gs = g.StepToPreFight();
+        g.Step(90); // the pre-run view has settled
+        var p = gs.mgr.chief;
+        var want = Vector3.Normalize(new Vector3(wx, 0, wz));
+        // The finger goes down and pushes: the drag starts the run while the view swings round.
+        g.Host.Input.Down(270, 400);
+        g.Step();
+        g.Host.Input.Move(270 + 80 * sx, 400 + 80 * sy);
+        float worst = 0;
+        for (int i = 0; i < 60; i++)
+        {
+            g.Step();
+            if (p.pos != Vector3.Zero) worst = MathF.Max(worst, Vec3.Angle(want, p.transform.forward));
+        }
+        Assert.Equal(eGameState.Fighting, gs.state);
+        Assert.True(worst < 3, $"the heading strayed {worst}° from {want}");
+        var moved = p.pos;
+        Assert.True(Vector3.Dot(moved, want) > 2 && Vec3.Angle(want, moved) < 5, $"ran to {moved}");
+        g.Host.Input.Up();
+        g.Step(2);
+        var stopped = p.pos;
+        g.Step(30);
+        Assert.Equal(stopped, p.pos);
+        Assert.Equal(AniName.IDLE, p.ctr.state);
+    }
+
+    [Fact]
+    public void A_run_into_a_track_wall_slides_along_it_and_a_run_into_a_building_stops()
+    {
+        using var g = new GameFixture();
+        var gs = Level(g);
+        var d = gs.mgr.chief.driver;
+        var body = d.transform;
+        d.speedScale = 1;
+        body.position = new Vector3(TrackBounds.HalfWidth - 0.1f, 0, 10);
+        g.Step();
+        for (int i = 0; i < 10; i++)
+        {
+            d.Move(0.02f, new Vector3(6, 0, 6), true);   // half into the wall, half along it
+            g.Step();
+        }
+        Assert.InRange(body.position.X, TrackBounds.HalfWidth - 0.15f, TrackBounds.HalfWidth);
+        // A frame without a physics step drops its move: most of the ten moves' 1.2 m along.
+        Assert.InRange(body.position.Z, 10.8f, 11.21f);
+        // Straight into it: nothing of the move is left.
+        var at = body.position;
+        d.Move(0.02f, new Vector3(6, 0, 0), true);
+        g.Step();
+        Assert.Equal(at, body.position);
+        // Behind the start too.
+        body.position = new Vector3(0, 0, TrackBounds.BackZ + 0.1f);
+        g.Step();
+        d.Move(0.02f, new Vector3(0, 0, -6), true);
+        g.Step();
+        Assert.True(body.position.Z > TrackBounds.BackZ);
     }
 }

@@ -46,15 +46,19 @@ public class VibrateTests
         using var g = new GameFixture(boot: false);
         var db = Player();
         var v = Vibrate.Instance;
-        Assert.True(Haptics.IsInitialised); // the singleton prepares the haptics when made
+        Assert.True(Haptics.IsInitialized); // the singleton prepares the haptics when made
         db.Vibrate = false;
         Vibrate.Instance.Play(2, 0.15f);
+        g.Step();
         Assert.Equal(0, Haptics.PlayCount);
+        Assert.Equal(Vector2.Zero, Haptics.ViewShake);   // a desktop feels it as a shake: none
         db.Vibrate = true;
         Vibrate.Instance.Play(2, 0.15f);
+        g.Step();
         Assert.Equal(1, Haptics.PlayCount);
+        Assert.NotEqual(Vector2.Zero, Haptics.ViewShake);
         v.gameObject.SetActive(false);
-        Assert.False(Haptics.IsInitialised);
+        Assert.False(Haptics.IsInitialized);
     }
 }
 

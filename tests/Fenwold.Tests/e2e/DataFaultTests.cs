@@ -101,4 +101,43 @@ public class DataFaultTests
         }
         finally { Directory.Delete(dir, true); }
     }
+
+    [StraceFact]
+    public void The_rename_that_replaces_the_store_is_made_durable_by_syncing_its_folder()
+    {
+        string dir = GameProcess.NewDataDir();
+        string trace = Path.Combine(Path.GetTempPath(), "fenwold-trace-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var psi = GameProcess.StartInfo(GameProcess.GameDll, "", dir, false, "--headless", "--frames", "30");
+            psi.ArgumentList.Insert(0, psi.FileName);
+            foreach (var a in new[] { "-f", "-e", "trace=openat,rename,renameat,renameat2,fsync", "-o", trace }.Reverse()) psi.ArgumentList.Insert(0, a);
+            psi.FileName = "strace";
+            Assert.Equal(0, GameProcess.Run(psi, 120).ExitCode);
+
+            // After the store's rename, the folder itself is opened and synced by the same thread.
+            var lines = File.ReadAllLines(trace);
+            int rename = Array.FindIndex(lines, l => l.Contains("rename") && l.Contains(Fenwold.Engine.Prefs.FileName + ".tmp\", \"" + Path.Combine(dir, Fenwold.Engine.Prefs.FileName) + "\""));
+            Assert.True(rename >= 0, "the store was never renamed into place");
+            string thread = lines[rename].Split(' ')[0];
+            var open = lines.Skip(rename).Select(l => System.Text.RegularExpressions.Regex.Match(l, "^" + thread + @"\s+openat\(AT_FDCWD, """ + System.Text.RegularExpressions.Regex.Escape(dir) + @""", O_RDONLY[^)]*\) = (\d+)")).FirstOrDefault(m => m.Success);
+            Assert.True(open != null, "the data folder is not opened after the rename");
+            Assert.Contains(lines.Skip(rename), l => System.Text.RegularExpressions.Regex.IsMatch(l, "^" + thread + @"\s+fsync\(" + open.Groups[1].Value + @"\)\s+= 0$"));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+            File.Delete(trace);
+        }
+    }
+}
+
+/// <summary>A test that watches the game's system calls: skipped, saying why, where strace is missing.</summary>
+public sealed class StraceFactAttribute : FactAttribute
+{
+    public StraceFactAttribute()
+    {
+        bool found = (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator).Any(d => File.Exists(Path.Combine(d, "strace")));
+        if (!found || !OperatingSystem.IsLinux()) Skip = "needs strace (Linux) to watch the store's writes; skipped";
+    }
 }

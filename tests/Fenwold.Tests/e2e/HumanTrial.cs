@@ -22,8 +22,13 @@ public readonly record struct TrialResult(TrialCase trial, bool ended, bool win,
 /// </summary>
 public static class HumanTrial
 {
-    /// <summary>Longest a level may take a person, in seconds of play; no level may go on past it.</summary>
-    public const float BoundSeconds = 240;
+    /// <summary>
+    /// Longest a level may take a person, in seconds of play: two minutes, and a slow walk
+    /// (<see cref="BoundPace"/> m/s) to the level's farthest object. No level may go on past it.
+    /// </summary>
+    public const float BoundSeconds = 120, BoundPace = 1.5f;
+
+    public static float Bound(LevelMgr mgr) => BoundSeconds + mgr.lastZ / BoundPace;
     /// <summary>Longest a person takes to make the first drag.</summary>
     const float StartSeconds = 10;
     /// <summary>Longest the screens between two levels may take, in seconds.</summary>
@@ -43,17 +48,52 @@ public static class HumanTrial
     public static TrialResult Play(GameFixture g, TrialCase c)
     {
         var gs = GameStart.Inst;
-        Prefs.SetString(SDKStyle.Instance.level.key, c.variant);
-        LevelStyle.Inst.nextIndex = c.index;
-        Rand.InitState(c.seed);
-        if (gs.state == eGameState.PreFight) gs.PrePlay();      // a fresh game: build the level asked for
-        else NextLevel(g, gs);
-        if (gs.state != eGameState.PreFight) throw new InvalidOperationException(c + ": the level was not built");
+        if (gs.state == eGameState.PreFight)
+        {
+            // A fresh game: build the level asked for.
+            Ask(c);
+            gs.PrePlay();
+        }
+        else NextLevel(g, gs, c);
+        if (gs.state != eGameState.PreFight || LevelStyle.Inst.curIndex != c.index) throw new InvalidOperationException(c + ": the level was not built");
         return PlayBuilt(g, c);
     }
 
+    /// <summary>
+    /// Records a person's hand playing <paramref name="c"/>'s level from a fresh start (as the
+    /// first level of the install), then <paramref name="more"/> levels after it as the game
+    /// leads on (the next after a win, the same after a loss), to <paramref name="path"/>.
+    /// </summary>
+    public static List<TrialResult> Record(TrialCase c, string path, int more = 0)
+    {
+        using var g = new GameFixture(boot: false);
+        ServiceKit.QuickAds();
+        Prefs.SetInt("LevelStyle_nextIndex", c.index);
+        Prefs.SetString(SDKStyle.Instance.level.key, c.variant);
+        var rec = g.Record(c.seed);
+        GameBoot.Boot();
+        var gs = g.StepToPreFight();
+        var results = new List<TrialResult> { PlayBuilt(g, c) };
+        for (int i = 1; i <= more; i++)
+        {
+            NextLevel(g, gs, null);
+            results.Add(PlayBuilt(g, c with { index = LevelStyle.Inst.curIndex, seed = c.seed + i }));
+        }
+        g.Step(10);
+        rec.Save(path);
+        return results;
+    }
+
+    /// <summary>The next level built is <paramref name="c"/>'s (a won level has just stored its successor).</summary>
+    static void Ask(TrialCase c)
+    {
+        Prefs.SetString(SDKStyle.Instance.level.key, c.variant);
+        LevelStyle.Inst.nextIndex = c.index;
+        Rand.InitState(c.seed);
+    }
+
     // The screens after a level: the ad, the review prompt, the result, the free item's offer.
-    static void NextLevel(GameFixture g, GameStart gs)
+    static void NextLevel(GameFixture g, GameStart gs, TrialCase? c)
     {
         var input = g.Host.Input;
         var level = gs.mgr;
@@ -61,7 +101,7 @@ public static class HumanTrial
         while (gs.state != eGameState.PreFight || gs.mgr == level)
         {
             if ((t += g.Host.FrameTime) > BetweenSeconds) throw new InvalidOperationException("the screens after a level did not lead to the next one");
-            if (input.Pending == 0) PressWhatTheScreenAsks(gs, input);
+            if (input.Pending == 0) PressWhatTheScreenAsks(gs, input, c);
             g.Step();
         }
         // The level is built; the free item may be offered over it.
@@ -72,7 +112,7 @@ public static class HumanTrial
         }
     }
 
-    static void PressWhatTheScreenAsks(GameStart gs, ScriptedInput input)
+    static void PressWhatTheScreenAsks(GameStart gs, ScriptedInput input, TrialCase? c)
     {
         var ad = AdOverlay.Current;
         if (ad != null)
@@ -82,7 +122,9 @@ public static class HumanTrial
         }
         var review = SDKManager.Instance != null ? SDKManager.Instance.review : null;
         if (review != null && review.isShown) { Press(input, review.CloseBtn); return; }
-        if (gs.ui.resultOpen) Press(input, gs.ui.resultWin ? gs.ui.UIResult.Close_btn : gs.ui.UIResult.btnRetry);
+        if (!gs.ui.resultOpen) return;
+        if (c != null) Ask(c.Value);
+        Press(input, gs.ui.resultWin ? gs.ui.UIResult.Close_btn : gs.ui.UIResult.btnRetry);
     }
 
     static readonly Vector3[] s_corners = new Vector3[4];
@@ -125,10 +167,10 @@ public static class HumanTrial
             if (watch.Fault != null) break;
             if (gs.state == eGameState.GameOver) break;
             if (gs.state == eGameState.PreFight && (waited += dt) > StartSeconds) { watch.Fail("the run did not start"); break; }
-            if (gs.state == eGameState.Fighting && gs.mgr.playTime > BoundSeconds)
+            if (gs.state == eGameState.Fighting && gs.mgr.playTime > Bound(gs.mgr))
             {
                 var chief = gs.mgr.chief;
-                watch.Fail("did not end within " + BoundSeconds + " s: state " + chief.state + " at z " + chief.pos.Z.ToString("0.#", CultureInfo.InvariantCulture));
+                watch.Fail("did not end within " + Bound(gs.mgr).ToString("0", CultureInfo.InvariantCulture) + " s: state " + chief.state + " at z " + chief.pos.Z.ToString("0.#", CultureInfo.InvariantCulture));
                 break;
             }
         }

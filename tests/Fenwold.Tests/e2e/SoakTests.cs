@@ -58,9 +58,12 @@ public class SoakTests
         Assert.Equal(levels, auto.Played.Count);
         Assert.Empty(g.Errors);
         Assert.True(wins * 10 >= levels * 8, $"only {wins} of {levels} levels won");
-        // Outside the level being played (screens, pools, effects), the scene holds the same objects:
-        // one left behind by every third level would show.
-        Assert.InRange(last.outside, first.outside - 10, first.outside + 10);
+        // Outside the level being played (screens, pools, effects), the scene holds the same objects
+        // (389 after every one of 30 measured levels here): a pool may grow by an instance or two,
+        // but one object left behind by every third level (10 over the 30) shows.
+        int most = measures.Max(m => m.outside);
+        Assert.True(most - first.outside <= 3 && last.outside >= first.outside - 3,
+            $"objects outside the level: {first.outside} after level {first.level}, up to {most}, {last.outside} after level {last.level}");
         Assert.True(last.managed - first.managed < 16 << 20, $"the managed heap grew by {(last.managed - first.managed) >> 10} KB");
         Assert.True(last.workingSet - first.workingSet < 96 << 20, $"the process grew by {(last.workingSet - first.workingSet) >> 20} MB");
     }

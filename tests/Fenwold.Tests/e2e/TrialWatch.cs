@@ -2,20 +2,21 @@ using System.Globalization;
 
 /// <summary>
 /// What must hold in every frame of a run a person plays, checked after the frame has placed its
-/// camera: while the driver moves the animal it stays between the track's walls, and until the
-/// finale takes the camera away the animal is inside the camera's view. The first fault is kept,
-/// with when and where it happened; <see cref="ShotAt"/> is where the animal sat on the screen.
+/// camera: while the driver moves the animal it stays between the track's walls; until the finale
+/// takes the camera away the animal is inside the camera's view, and while it runs under a settled
+/// view (no blend under way) it sits in the lower middle of the screen. The first fault is kept,
+/// with when and where it happened.
 /// </summary>
 public sealed class TrialWatch
 {
     /// <summary>How far past a wall's face the animal's centre may be (a step's worth of rounding).</summary>
     const float WallSlack = 0.05f;
+    /// <summary>The lower middle of the screen, as shares of its width and height from the bottom left.</summary>
+    static readonly Vector2 LowMiddleMin = new(0.3f, 0.2f), LowMiddleMax = new(0.7f, 0.45f);
 
     public string Fault { get; private set; }
     public int Frames { get; private set; }
-    /// <summary>The animal's last screen point, as shares of the width and height (y from the bottom).</summary>
-    public Vector2 ShotAt { get; private set; }
-    /// <summary>The extremes of the animal's place on screen during the run, as shares.</summary>
+    /// <summary>The extremes of the animal's place on a settled view during the run, as shares.</summary>
     public Vector2 MinShot { get; private set; } = new(1, 1);
     public Vector2 MaxShot { get; private set; } = Vector2.Zero;
 
@@ -41,16 +42,18 @@ public sealed class TrialWatch
         var mid = at + new Vector3(0, 0.5f * p.transform.localScale.Y, 0);
         var sp = cam.WorldToScreenPoint(mid);
         var share = new Vector2(sp.X / cam.pixelWidth, sp.Y / cam.pixelHeight);
-        ShotAt = share;
         if (sp.Z <= 0 || share.X < 0 || share.X > 1 || share.Y < 0 || share.Y > 1)
         {
             Fail(mgr, "out of the camera's view at " + F(share.X) + "," + F(share.Y), at, doing);
             return;
         }
-        if (s == eActorState.Move)
+        var brain = cam.GetComponent<CameraBrain>();
+        if (s == eActorState.Move && brain != null && brain.enabled && !brain.isBlending)
         {
             MinShot = Vector2.Min(MinShot, share);
             MaxShot = Vector2.Max(MaxShot, share);
+            if (share.X < LowMiddleMin.X || share.X > LowMiddleMax.X || share.Y < LowMiddleMin.Y || share.Y > LowMiddleMax.Y)
+                Fail(mgr, "away from the lower middle of the view at " + F(share.X) + "," + F(share.Y), at, doing);
         }
     }
 

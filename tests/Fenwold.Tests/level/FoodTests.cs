@@ -198,6 +198,6 @@ public class FoodTests
         Assert.Equal(gold + 2, DBStyle.Inst.Gold);
         Assert.False(coins[1].gameObject.activeSelf);
         Assert.True(Played(AddGoldObj.GoldSound));
-        Assert.Equal(AddGoldObj.GoldSource, DBStyle.Inst.goldDic["source"]);
+        Assert.Equal(AddGoldObj.GoldSource, DBStyle.Inst.goldEvent.Text("source"));
     }
 }

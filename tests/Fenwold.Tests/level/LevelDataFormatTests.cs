@@ -52,7 +52,7 @@ public sealed class LevelDataFormatTests : IDisposable
 
         var mgr = levels.LoadLevel();
         mgr.OnCreat();
-        Assert.Equal(new[] { "npcRoot", "items", "Odd_5", "Player(Clone)" }, Children(mgr.transform));
+        Assert.Equal(new[] { "npcRoot", "items", "Odd_5", TrackBounds.NodeName, "Player(Clone)" }, Children(mgr.transform));
         Assert.Equal(new[] { "Gate_1", "Gate_2", "Gate_3", "Gate_6" }, Children(mgr.transform.Find("items")));
         var gates = mgr.GetComponentsInChildren<GateProbe>();
         Assert.Equal(new[] { 5, 7, -1, -1 }, gates.Select(x => x.data.value));

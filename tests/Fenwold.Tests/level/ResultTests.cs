@@ -47,6 +47,8 @@ public class ResultTests
     [InlineData(200f, 9, 0.5f, 1230f, 13.5831f)]
     [InlineData(30f, 2, 1f, 450f, 8.2158f)]
     [InlineData(10f, 0, 0f, 450f, 8.2158f)]
+    [InlineData(400f, 300, 1f, 1500f, 15f)]      // a late level: never past the lane's end, never for minutes
+    [InlineData(250f, 9, 0f, 1500f, 15f)]
     public void The_head_flies_farther_with_more_hp_a_later_level_and_more_taps(float hp, int level, float taps, float d, float t)
     {
         Assert.Equal(d, Result_MoveHead.Distance(hp, level, taps), 2);

@@ -120,14 +120,22 @@ public class MeshCombineTests
         var horn = new Material(Shader.Toon) { name = "horn" };
         var bone = new GameObject("Spine").transform;
         bone.SetParent(model.transform);
-        foreach (var (n, mat) in new[] { ("Body", fur), ("Horn", horn) })
+        model.transform.position = new Vector3(10, 0, 0);
+        model.transform.rotation = Rotation.Euler(0, 90, 0);
+        // Parts sit on their nodes: the body raised, the horn higher, tipped over and doubled.
+        var drawn = new List<Vector3>();
+        foreach (var (n, mat, at, turn, size) in new[] { ("Body", fur, new Vector3(0, 1, 0), Vector3.Zero, 1f), ("Horn", horn, new Vector3(0, 2, 0.5f), new Vector3(90, 0, 0), 2f) })
         {
             var part = new GameObject(n);
             part.transform.SetParent(model.transform);
+            part.transform.localPosition = at;
+            part.transform.localRotation = Rotation.Euler(turn.X, turn.Y, turn.Z);
+            part.transform.localScale = new Vector3(size);
             var smr = part.AddComponent<SkinnedMeshRenderer>();
             smr.sharedMesh = Tri(n);
             smr.sharedMaterials = new[] { mat };
             smr.bones = new[] { bone };
+            drawn.AddRange(smr.sharedMesh.vertices.Select(v => part.transform.TransformPoint(v)));
         }
         MeshCombineUtility.CombineSkinnedToMesh(model);
         s.Host.Step(1);
@@ -141,6 +149,9 @@ public class MeshCombineTests
         Assert.Equal(1, merged.sharedMesh.subMeshCount);
         Assert.Equal(6, merged.sharedMesh.vertexCount);
         Assert.Equal(new[] { 0, 1, 2, 3, 4, 5 }, merged.sharedMesh.triangles);
+        // The merged model draws every part where it was drawn before.
+        var now = merged.sharedMesh.vertices.Select(v => model.transform.TransformPoint(v)).ToList();
+        for (int i = 0; i < drawn.Count; i++) Assert.True(Vector3.Distance(drawn[i], now[i]) < 1e-4f, $"vertex {i}: {now[i]}, drawn at {drawn[i]}");
     }
 
     [Fact]

@@ -15,6 +15,9 @@ public static class ShowcaseProgram
         if (args.Length >= 2 && args[0] == "--layout") return LayoutProgram.Run(args);
         if (args.Length >= 2 && args[0] == "--moments") return MomentsProgram.Run(args);
         if (args.Length >= 1 && args[0] == "--save-loop") return SaveLoopProgram.Run();
+        if (args.Length >= 4 && args[0] == "--human-window") return HumanWindowProgram.Run(args);
+        if (args.Length >= 2 && args[0] == "--shake") return Shake(args[1]);
+        if (args.Length >= 2 && args[0] == "--parts-demo") return KnockProgram.Run(args[1]);
         if (args.Length < 2 || args[0] != "--showcase")
         {
             Console.Error.WriteLine("usage: Fenwold.Tests --showcase FILE [--frames N]");
@@ -32,6 +35,32 @@ public static class ShowcaseProgram
             var pixels = icon.targetTexture.ReadPixels();
             if (pixels == null) { Console.Error.WriteLine("the icon could not be read back"); return 1; }
             return SavePng(pixels, args[1] + ".icon.png") ? 0 : 1;
+        }
+        finally { Runtime.Shutdown(); }
+    }
+
+    /// <summary>
+    /// The showcase still (DIR/still.png), then the frame after a hard haptic pulse
+    /// (DIR/shaken.png), then one after it has died away (DIR/after.png); prints whether a pad rumbled.
+    /// </summary>
+    static int Shake(string dir)
+    {
+        Directory.CreateDirectory(dir);
+        var host = new WindowHost();
+        Runtime.Start(host);
+        try
+        {
+            Showcase.Build();
+            // The confetti moves: stop the clock so only the shake can change the picture.
+            host.Run(40);
+            Time.timeScale = 0;
+            host.Run(2, Path.Combine(dir, "still.png"));
+            Haptics.Play(HapticType.Failure);
+            host.Run(1, Path.Combine(dir, "shaken.png"));
+            Console.WriteLine("rumbled=" + Haptics.LastRumbled);
+            System.Threading.Thread.Sleep(300);
+            host.Run(1, Path.Combine(dir, "after.png"));
+            return 0;
         }
         finally { Runtime.Shutdown(); }
     }

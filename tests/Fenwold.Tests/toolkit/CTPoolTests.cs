@@ -37,4 +37,29 @@ public class CTPoolTests
         pool.Clear();
         Assert.Equal(Vector3.Zero, pool.npcRoot.position);
     }
+
+    [Fact]
+    public void Greying_a_node_greys_its_active_graphics_only_and_undoes_it_and_no_grey_material_greys_nothing()
+    {
+        using var g = new GameFixture(boot: false);
+        var pool = CTPool.Inst;
+        Assert.NotNull(pool.grayMat);
+        var canvas = UIBuilder.Canvas();
+        var button = UIBuilder.Button(canvas.transform, "Buy", "Buy", Color.white);
+        var label = button.GetComponentInChildren<Text>();
+        var hidden = UIBuilder.Image(button.transform, "Hidden", null, Color.white);
+        hidden.gameObject.SetActive(false);
+
+        pool.SetUIGrays(button.transform, true);
+        Assert.True(button.targetGraphic.grey && label.grey);
+        Assert.False(hidden.grey);
+        pool.SetUIGrays(button.transform, false);
+        Assert.False(button.targetGraphic.grey || label.grey);
+
+        pool.SetUIGray(label, true);
+        Assert.True(label.grey);
+        pool.grayMat = null;                         // as a graphic given no material: its own look
+        pool.SetUIGray(label, true);
+        Assert.False(label.grey);
+    }
 }

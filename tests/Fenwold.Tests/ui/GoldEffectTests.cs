@@ -30,7 +30,7 @@ public class GoldEffectTests
         Assert.Equal(103, shown[1]); // 100 + 50 / 15, cut to a whole number
         Assert.Equal(150, shown[^1]);
         Assert.Equal(16, shown.Count); // 100, then one value per coin
-        Assert.Equal("150", ui.tfGold.text);
+        Assert.Equal("150", ui.tfGold.shownText.ToString());
         // The coins went back to the pool, hidden, and a second gain reuses them.
         int pooled = ui.resEffect.transform.childCount;
         Assert.Equal(15, pooled - before);

@@ -180,6 +180,12 @@ public static class LayoutProbe
                 .Overlap("panel", "header").Overlap("panel", "close").Overlap("header", "close")
                 .Within("panel", s, Rows(s.Find("Panel")));
         }),
+        new("quit", gs => gs.ui.hall.quit.Show(null), gs =>
+        {
+            var s = gs.ui.hall.quit.transform;
+            return new Shown().Block("panel", s, "Panel").Block("header", s, "Panel/Header").Overlap("panel", "header")
+                .Within("panel", s, "Panel/Question", "Panel/Hint", "Panel/Stay", "Panel/Quit");
+        }),
         new("run", gs => { gs.RunPlay(); }, gs =>
         {
             var h = gs.ui.hall.transform;
@@ -230,6 +236,7 @@ public static class LayoutProbe
             case "offer": gs.ui.UIRewardAD.Close(); break;
             case "shop": gs.ui.UIShop.Close(); break;
             case "settings": gs.ui.hall.setting.Close(); break;
+            case "quit": gs.ui.hall.quit.Close(); break;
         }
     }
 }

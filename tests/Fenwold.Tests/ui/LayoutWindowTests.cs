@@ -51,17 +51,19 @@ public class LayoutWindowTests
             var png = Png.Load(Path.Combine(dir, screen.Name + ".png"));
             Assert.Equal((w, h), (png.Width, png.Height));
             var blocks = Blocks(Path.Combine(dir, screen.Name + ".txt"), faults);
-            // The gold counter's coin on its left (the settings draw over the counter).
+            // The gold counter's coin on its left (the settings and the quit question draw over the counter).
             if (blocks.TryGetValue("gold", out var gold))
             {
                 double coin = Share(png, new Rect(gold.xMin, gold.yMin, gold.height, gold.height), "#FFC83A", 70);
                 if (coin < 0.25) faults.Add($"{screen.Name}: the gold counter's coin covers {coin:0.00} of its place");
             }
-            else Assert.Equal("settings", screen.Name);
+            else Assert.Contains(screen.Name, new[] { "settings", "quit" });
             if (blocks.TryGetValue("panel", out var panel))
             {
-                double cream = Share(png, panel, "#FFF8EC", 14);
-                if (cream < 0.35) faults.Add($"{screen.Name}: the cream panel covers {cream:0.00} of its rectangle");
+                // The panel's left margin: rows and cards cover most of its middle.
+                var margin = new Rect(panel.xMin + panel.width * 0.01f, panel.yMin + panel.height * 0.15f, panel.width * 0.025f, panel.height * 0.7f);
+                double cream = Share(png, margin, "#FFF8EC", 14);
+                if (cream < 0.6) faults.Add($"{screen.Name}: the cream panel covers {cream:0.00} of its left margin");
             }
         }
         Assert.True(faults.Count == 0, $"{w}x{h}:\n" + string.Join("\n", faults));

@@ -92,7 +92,8 @@ public class ResultScreenTests
     {
         using var g = new GameFixture();
         var gs = g.Ready();
-        // Beaten a little past half way: the ring is drawn round as far as the label says, not full.
+        // Beaten a little past half way: the ring is drawn round as far as the label says, not full,
+        // and the label is in the "p0" format.
         var result = g.Finish(win: false, () =>
         {
             var p = gs.mgr.chief;
@@ -100,7 +101,7 @@ public class ResultScreenTests
         });
         Assert.False(result.win.activeSelf);
         Assert.True(result.fail.activeSelf);
-        Assert.Equal("51%", result.tfLoseProgress.text);
+        Assert.Equal("51 %", result.tfLoseProgress.text);
         Assert.Equal(0.51f, result.loseRing.fillAmount, 2);
         Assert.Equal(Image.FillMethod.Radial360, result.loseRing.fillMethod);
         g.Tap(result.btnRetry);

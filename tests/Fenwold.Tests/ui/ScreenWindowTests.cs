@@ -75,12 +75,18 @@ public class ScreenWindowTests
         Has(Shot("purchase_done"), "purchase_done", "the tick of a completed purchase", "#1E8E4E", (0.05f, 0.82f, 0.17f, 0.87f), 0.4, 30);
         Has(Shot("review"), "review", "the store's Submit button", "#1E8E4E", (0.54f, 0.91f, 0.94f, 0.96f), 0.6, 30);
 
-        // The settings: the purple header and three switches, all on.
+        // The settings: the purple header, three switches on and the full-screen one off, the
+        // frame-rate pill and the three volume sliders full.
         var settings = Shot("settings");
-        Has(settings, "settings", "the header", Purple, (0.3f, 0.235f, 0.7f, 0.275f), 0.4);
-        foreach (float y in new[] { 0.406f, 0.515f, 0.625f })
-            Has(settings, "settings", $"the switch at {y}", Green, (0.64f, y - 0.02f, 0.69f, y + 0.02f), 0.5);
-        Has(settings, "settings", "the panel", Cream, (0.12f, 0.68f, 0.88f, 0.72f), 0.7, 12);
+        Has(settings, "settings", "the header", Purple, (0.3f, 0.105f, 0.7f, 0.14f), 0.4);
+        foreach (float y in new[] { 0.238f, 0.322f, 0.406f })
+            Has(settings, "settings", $"the switch at {y}", Green, (0.70f, y - 0.015f, 0.75f, y + 0.015f), 0.5);
+        Lacks(settings, "settings", "green on the full-screen switch", Green, (0.70f, 0.475f, 0.75f, 0.505f), 0.1);
+        Has(settings, "settings", "the frame-rate pill", Purple, (0.667f, 0.567f, 0.685f, 0.583f), 0.5);
+        foreach (float y in new[] { 0.673f, 0.751f, 0.829f })
+            Has(settings, "settings", $"the slider at {y}", Purple, (0.3f, y - 0.004f, 0.75f, y + 0.004f), 0.5);
+        Has(settings, "settings", "the panel", Cream, (0.15f, 0.165f, 0.7f, 0.19f), 0.7, 12);
+        Has(settings, "settings", "the panel's margin", Cream, (0.09f, 0.2f, 0.125f, 0.85f), 0.7, 12);
 
         // A win: the ribbon, three golden stars, the claim button.
         var win = Shot("result_win");
@@ -92,8 +98,9 @@ public class ScreenWindowTests
         Has(fail, "result_fail", "the retry button", Orange, (0.32f, 0.73f, 0.68f, 0.8f), 0.5);
         // Beaten at 51%: the ring is orange round its right half, its track shows at the top left.
         Has(fail, "result_fail", "the ring's filled right half", Orange, (0.53f, 0.42f, 0.66f, 0.55f), 0.12, 30);
-        Has(fail, "result_fail", "the ring's empty top left", "#EFD3A8", (0.34f, 0.39f, 0.47f, 0.47f), 0.12, 20);
-        Lacks(fail, "result_fail", "orange on the ring's top left", Orange, (0.34f, 0.39f, 0.47f, 0.47f), 0.05);
+        // Above the percentage ("51 %" in the p0 format reaches into the ring's middle).
+        Has(fail, "result_fail", "the ring's empty top left", "#EFD3A8", (0.34f, 0.39f, 0.44f, 0.44f), 0.12, 20);
+        Lacks(fail, "result_fail", "orange on the ring's top left", Orange, (0.34f, 0.39f, 0.44f, 0.44f), 0.05);
         Lacks(fail, "result_fail", "orange in the corner beside the round ring", Orange, (0.645f, 0.385f, 0.68f, 0.405f), 0.05);
         Lacks(fail, "result_fail", "a claim button", Green, (0.3f, 0.67f, 0.7f, 0.74f), 0.05);
 

@@ -2,21 +2,39 @@ using RG = Raylib_cs.Rlgl;
 
 namespace Fenwold.Engine;
 
-/// <summary>The physics debug view (F3): collider outlines drawn over the scene with its camera.</summary>
+/// <summary>
+/// Lines over the scene with its camera: the <see cref="GizmoLines"/> of tools, and the physics
+/// debug view (F3), whose collider outlines show through the solid objects they sit in.
+/// </summary>
 internal sealed class DebugLinePass
 {
     readonly List<WireLine> _lines = new(1024);
 
     public void Draw()
     {
+        var gizmos = GizmoLines.Active;
+        for (int i = 0; i < gizmos.Count; i++)
+        {
+            var g = gizmos[i];
+            if (g.lines.Count == 0) continue;
+            RG.DrawRenderBatchActive();
+            if (g.width != 1) RG.SetLineWidth(g.width);
+            DrawLines(g.lines, g.lines.Count, !g.onTop);
+            if (g.width != 1) RG.SetLineWidth(1);
+        }
         if (!PhysicsDebug.Enabled) return;
         int n = PhysicsDebug.CollectLines(_lines);
         if (n == 0) return;
+        DrawLines(_lines, n, false); // outlines inside solid objects stay visible
+    }
+
+    static void DrawLines(List<WireLine> lines, int n, bool depthTest)
+    {
         RG.DrawRenderBatchActive();
-        RG.DisableDepthTest(); // outlines inside solid objects stay visible
+        if (!depthTest) RG.DisableDepthTest();
         for (int i = 0; i < n; i++)
         {
-            var l = _lines[i];
+            var l = lines[i];
             var (r, g, b, a) = l.color.ToBytes();
             RG.CheckRenderBatchLimit(2);
             RG.Begin(Raylib_cs.DrawMode.Lines);

@@ -48,6 +48,9 @@ internal sealed class DrawList
     static readonly Comparison<DrawItem> s_frontToBack = static (a, b) => a.distance.CompareTo(b.distance);
     static readonly Comparison<Blended> s_backToFront = static (a, b) => b.distance.CompareTo(a.distance);
 
+    /// <summary>Told of each renderer drawn (for <see cref="Renderer.visibilityChanged"/>).</summary>
+    public VisibilityWatch Watch;
+
     public void Collect(Camera cam, in Frustum frustum, Vector3 eye)
     {
         OpaqueCount = TransparentCount = CasterCount = BlendCount = LabelCount = SystemCount = 0;
@@ -67,6 +70,7 @@ internal sealed class DrawList
             // Wholly beyond the fog's end it would be drawn in the fog colour: skip it.
             if (dist - b.extents.Length() > fogEnd) continue;
             r.lastDrawnFrame = frame;
+            if (r.visibilityChangedHandler != null) Watch?.Drawn(r);
             if (r.castShadows) Add(ref Casters, ref CasterCount, r);
 
             var world = r.transform.localToWorldMatrix;

@@ -24,6 +24,7 @@ internal sealed class SceneDrawer
     SurfaceProgram _toon, _unlit;
     readonly SkyPass _sky = new();
     readonly DrawList _list = new();
+    readonly VisibilityWatch _watch = new();
     readonly BlobShadowPass _shadows = new();
     readonly ParticlePass _particles = new();
     readonly LabelPass _labels = new();
@@ -32,6 +33,13 @@ internal sealed class SceneDrawer
     bool _loaded;
 
     public bool Loaded => _loaded;
+
+    public SceneDrawer() => _list.Watch = _watch;
+
+    /// <summary>Tells the renderers that started or stopped being drawn (after the frame's cameras drew).</summary>
+    public void DeliverVisibility(int frame) => _watch.Deliver(frame);
+
+    public void ForgetVisibility() => _watch.Clear();
 
     public void Load()
     {
@@ -91,6 +99,7 @@ internal sealed class SceneDrawer
         Matrix4x4 view = cam.worldToCameraMatrix;
         Matrix4x4 proj = cam.projectionMatrix;
         var frustum = Frustum.FromMatrix(view * proj);
+        if (target == null) proj = Shaken(proj);
         Vector3 eye = cam.transform.position;
 
         RG.DrawRenderBatchActive();
@@ -122,6 +131,18 @@ internal sealed class SceneDrawer
         RG.SetMatrixProjection(savedProj);
         RG.SetMatrixModelView(savedView);
         if (target != null) target.End();
+    }
+
+    // A haptic pulse felt on a desktop without a rumbling pad: the screen's 3D view shifts by a
+    // few pixels (a shift in clip space, so the picture moves without changing its perspective).
+    static Matrix4x4 Shaken(Matrix4x4 proj)
+    {
+        var px = Haptics.ViewShake;
+        if (px == Vector2.Zero || Screen.width <= 0 || Screen.height <= 0) return proj;
+        var shift = Matrix4x4.Identity;
+        shift.M41 = px.X * 2f / Screen.width;
+        shift.M42 = px.Y * 2f / Screen.height;
+        return proj * shift;
     }
 
     void Clear(Camera cam)

@@ -44,6 +44,12 @@ public static class ExtensionUtil
 
     static int CeilDiv(int n, int d) => d <= 0 ? n : (n + d - 1) / d;
 
+    /// <summary>
+    /// Marks layout properties of <paramref name="rect"/> as driven by a layout component. It does
+    /// nothing: the layout pass here sets rectangles itself and keeps no driven-property record.
+    /// </summary>
+    public static void AddDriven(this RectTransform rect, int properties) { }
+
     /// <summary>Content height of a grid holding <paramref name="count"/> cells; 0 without cells or grid.</summary>
     public static float GetHeight(GridInfo grid, int count)
     {

@@ -1,7 +1,8 @@
 /// <summary>
 /// The effect pool: shows a short-lived effect at a point, optionally following an object, and
 /// returns it to its pool after a number of seconds of real time (so effects finish while the
-/// game is slowed or paused). Also holds the shared NPC root that levels reset.
+/// game is slowed or paused). Also holds the shared NPC root that levels reset, and greys UI
+/// graphics (<see cref="SetUIGray"/>).
 /// </summary>
 public class CTPool : MonoResSingleton<CTPool>
 {
@@ -9,6 +10,14 @@ public class CTPool : MonoResSingleton<CTPool>
     public Transform effRoot;
     public GameObject[] effTemps;
     public GameObject lineRoot;
+    /// <summary>
+    /// The material that renders a UI graphic in grey. The UI here draws grey by a switch on the
+    /// graphic rather than by a material: a graphic "given" it draws desaturated; without it,
+    /// as with no material, a graphic keeps its default look.
+    /// </summary>
+    public Material grayMat;
+
+    static readonly List<Graphic> s_graphics = new();
 
     [NonSerialized] public readonly Dictionary<string, GameObjectPool<Transform>> effPools = new();
 
@@ -79,6 +88,21 @@ public class CTPool : MonoResSingleton<CTPool>
             var p = _playing[i];
             if (Advance(ref p)) _playing.RemoveAt(i);
         }
+    }
+
+    /// <summary>Draws <paramref name="g"/> in grey (<see cref="grayMat"/>) or with its default look.</summary>
+    public void SetUIGray(Graphic g, bool isGray)
+    {
+        if (g != null) g.grey = isGray && grayMat != null;
+    }
+
+    /// <summary><see cref="SetUIGray"/> for every active graphic on and under <paramref name="node"/>; inactive ones keep theirs.</summary>
+    public void SetUIGrays(Transform node, bool isGray)
+    {
+        if (node == null) return;
+        node.gameObject.GetComponentsInChildren(false, s_graphics);
+        for (int i = 0; i < s_graphics.Count; i++) SetUIGray(s_graphics[i], isGray);
+        s_graphics.Clear();
     }
 
     /// <summary>Puts the shared NPC root back at the world origin.</summary>

@@ -30,6 +30,9 @@ public class ResLoad : MonoResSingleton<ResLoad>
         return r as T;
     }
 
+    /// <summary>The sprite at <paramref name="name"/> (<see cref="Load{T}"/>).</summary>
+    public Sprite LoadSprite(string name) => Load<Sprite>(name);
+
     /// <summary>Reads and caches the resource at <paramref name="name"/> ahead of its first use; a missing one is passed over quietly.</summary>
     public void Preload<T>(string name) where T : class
     {
