@@ -4,10 +4,11 @@
 /// prompt and the power bar fill the lower screen), and the view always on the arena's side of
 /// the door or arch the player came through, so it never looks at the fight through it. Each
 /// frame it points the view's follow and aim targets at a pose worked out from the fighters'
-/// bounds; the view's damping smooths the walk-up. Without a duel the view keeps its authored
-/// targets.
+/// bounds; the view's damping smooths the walk-up. Whatever of the level still stands between
+/// the view and the fight is put out of sight until the duel ends (<see cref="ClearSight"/>).
+/// Without a duel the view keeps its authored targets.
 /// </summary>
-public partial class DuelFraming : Behaviour
+public class DuelFraming : Behaviour
 {
     public VirtualCamera view;
     /// <summary>The point the view follows and looks at during a duel (a child of the rig).</summary>
@@ -31,6 +32,13 @@ public partial class DuelFraming : Behaviour
     [NonSerialized] bool _authored, _framing, _placed;
     [NonSerialized] Vector3 _entry;
     [NonSerialized] int _pointCount;
+    /// <summary>What stands between the view and the fight is put out of sight while the duel lasts.</summary>
+    [NonSerialized] readonly ClearSight _sight = new();
+    /// <summary>Metres above the fighters' feet below which things are ground (floors, tiles, the dais) and stay.</summary>
+    public float groundClearance = 0.35f;
+
+    /// <summary>Renderers put out of sight now (tests).</summary>
+    public IReadOnlyList<Renderer> hidden => _sight.hidden;
     [NonSerialized] readonly List<Renderer> _renderers = new();
     [NonSerialized] readonly Vector3[] _points = new Vector3[16];
 
@@ -75,12 +83,17 @@ public partial class DuelFraming : Behaviour
             if (_framing) Restore();
             return;
         }
-        if (!_framing) GatherScenery(p, boss);
+        if (!_framing)
+        {
+            var gs0 = GameStart.Inst;
+            _sight.groundClearance = groundClearance;
+            _sight.Gather(gs0 != null ? gs0.mgr : null, p, boss);
+        }
         _framing = true;
         // Beaten, the boss may fly off as a rag doll: the picture holds until the duel ends.
         if (boss.hp > 0 || !_placed) Frame(p, boss);
         var gs = GameStart.Inst;
-        if (gs != null && gs.cam3D != null && _pointCount > 0) HideClutter(gs.cam3D, _pointCount);
+        if (gs != null) _sight.Update(gs.cam3D, _points, _pointCount);
     }
 
     protected override void OnDisable()
@@ -91,7 +104,7 @@ public partial class DuelFraming : Behaviour
     void Restore()
     {
         _framing = false;
-        ShowClutter();
+        _sight.ShowAll();
         view.follow = _follow;
         view.lookAt = _aim;
         view.followOffset = _offset;
