@@ -194,6 +194,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         _slots[end] = default;
         c._index = -1;
         c._seq = 0;
+        if (c._transform != null) c._transform._colliders--;
         if (c._dirty) { c._dirty = false; _dirty.Remove(c); }
     }
 
@@ -313,6 +314,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         if (c._seq == 0)
         {
             c._seq = ++_nextSeq;
+            t._colliders++;
             c._index = _colliders.Count;
             _colliders.Add(c);
             if (_slots.Length < _colliders.Count) Array.Resize(ref _slots, _slots.Length * 2);
