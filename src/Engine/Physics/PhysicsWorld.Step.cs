@@ -220,12 +220,26 @@ internal sealed partial class PhysicsWorld
                 if (!jb.IsActive) continue;
                 t.SetPositionAndRotation(batch, l.Origin, l.Rotation);
                 l.poseStamp++;
+                if (l.Origin.Y < Physics.FallLimit && jb.Contacts.Count == 0) Stop(l);
             }
             l.appliedVersion = t.Version;
             // Our own write moved the whole subtree: the colliders' offsets in the body are unchanged.
             var cs = l.colliders;
             for (int k = 0; k < cs.Count; k++) SetPlacedVersion(cs[k], cs[k]._transform.Version);
         }
+    }
+
+    /// <summary>
+    /// A body that fell below <see cref="Physics.FallLimit"/> touching nothing would fall for
+    /// ever, stepped every step: it stops there, asleep (a prop that slid off the ground's edge).
+    /// Moved by code, it wakes and falls again as before.
+    /// </summary>
+    static void Stop(BodyLink l)
+    {
+        var jb = l.body;
+        jb.Velocity = JVector.Zero;
+        jb.AngularVelocity = JVector.Zero;
+        jb.SetActivationState(false);
     }
 
     /// <summary>Follows a collider's transform, shape fields and trigger flag.</summary>

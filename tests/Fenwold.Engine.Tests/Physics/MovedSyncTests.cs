@@ -36,3 +36,24 @@ public class MovedSyncTests
         Assert.Equal(1, onGate.Count("TriggerExit"));
     }
 }
+
+public class FallLimitTests
+{
+    [Fact]
+    public void A_body_falling_through_nothing_stops_below_the_limit_and_falls_again_when_put_back()
+    {
+        using var e = NewEngine();
+        var bale = DynamicBox("bale", new Vector3(0, Physics.FallLimit + 5, 0));
+        e.Steps(60);
+        Assert.True(bale.IsSleeping(), "stopped below the limit");
+        float y = bale.transform.position.Y;
+        Assert.True(y < Physics.FallLimit);
+        e.Steps(60);
+        Assert.Equal(y, bale.transform.position.Y); // and stays there
+
+        bale.transform.position = new Vector3(0, 10, 0); // put back (a recycled prop)
+        e.Steps(10);
+        Assert.False(bale.IsSleeping());
+        Assert.True(bale.transform.position.Y < 10, "it falls again");
+    }
+}
