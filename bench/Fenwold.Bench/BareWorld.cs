@@ -112,9 +112,9 @@ public sealed class BareWorld : IDisposable
 
     static RigidBodyShape Copy(RigidBodyShape s)
     {
-        var owner = (s as IColliderProxy)?.Owner;
-        bool trigger = owner != null && owner._appliedTrigger;
-        int layer = owner != null ? owner.gameObject.layer : 0;
+        var owner = (s as IColliderProxy)?.Link;
+        bool trigger = owner != null && owner.appliedTrigger;
+        int layer = owner != null ? owner.collider.gameObject.layer : 0;
         return Copy(s, trigger, layer);
     }
 

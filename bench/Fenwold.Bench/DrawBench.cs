@@ -17,12 +17,12 @@ public static class DrawBench
 
     public static int Run(string[] args)
     {
-        int frames = Arg(args, "--frames", 300), objects = Arg(args, "--objects", 300);
-        int only = Array.IndexOf(args, "--only");
-        if (only >= 0 && only + 1 < args.Length)
+        int frames = Options.Int(args, "--frames", 300), objects = Options.Int(args, "--objects", 300);
+        string only = Options.Text(args, "--only");
+        if (only != null)
         {
             // One side in this process (its first and only window).
-            if (args[only + 1] == "baseline") Console.WriteLine($"ms/frame: {Baseline(frames, objects):0.00}");
+            if (only == "baseline") Console.WriteLine($"ms/frame: {Baseline(frames, objects):0.00}");
             else
             {
                 var (ms, bytes, tris) = Ours(frames, objects);
@@ -70,12 +70,6 @@ public static class DrawBench
             return null;
         }
         return values;
-    }
-
-    static int Arg(string[] args, string name, int def)
-    {
-        int i = Array.IndexOf(args, name);
-        return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], out int v) ? v : def;
     }
 
     /// <summary>Where object <paramref name="i"/> stands: rows of ten receding from the camera, all in view.</summary>

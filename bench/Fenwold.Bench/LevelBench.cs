@@ -19,7 +19,7 @@ public static class LevelBench
 
     public static int Run(string[] args)
     {
-        int items = Option(args, "items", 300), steps = Option(args, "steps", 50000);
+        int items = Options.Int(args, "--items", 300), steps = Options.Int(args, "--steps", 50000);
         double build = double.MaxValue, ours = double.MaxValue, bare = double.MaxValue, bytes = 0;
         for (int r = 0; r < 3; r++)
         {
@@ -35,12 +35,6 @@ public static class LevelBench
         Console.WriteLine($"ours bytes/step: {bytes:0.0}");
         Console.WriteLine($"ratio: {ours / bare:0.00}");
         return 0;
-    }
-
-    static int Option(string[] args, string name, int fallback)
-    {
-        int i = Array.IndexOf(args, name);
-        return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], out int v) ? v : fallback;
     }
 
     static GameObject Template<T>(string name) where T : Component

@@ -13,7 +13,7 @@ public static class MotionBench
 {
     public static int Run(string[] args)
     {
-        int models = Option(args, "models", 200), nodes = Option(args, "nodes", 12), frames = Option(args, "frames", 600);
+        int models = Options.Int(args, "--models", 200), nodes = Options.Int(args, "--nodes", 12), frames = Options.Int(args, "--frames", 600);
         // Alternate and keep the best of three runs each: the first runs pay for the JIT.
         double ours = double.MaxValue, bare = double.MaxValue, oursAlloc = 0;
         for (int r = 0; r < 3; r++)
@@ -28,12 +28,6 @@ public static class MotionBench
         Console.WriteLine($"ours bytes/frame: {oursAlloc:0.0}");
         Console.WriteLine($"ratio: {ours / bare:0.00}");
         return 0;
-    }
-
-    static int Option(string[] args, string name, int fallback)
-    {
-        int i = Array.IndexOf(args, name);
-        return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], out int v) ? v : fallback;
     }
 
     sealed class Direct : Behaviour

@@ -26,8 +26,8 @@ public static class PhysicsBench
 
     public static int Run(string[] args)
     {
-        int steps = IntOption(args, "--steps", 600);
-        int rounds = IntOption(args, "--rounds", 9);
+        int steps = Options.Int(args, "--steps", 600);
+        int rounds = Options.Int(args, "--rounds", 9);
 
         var warm = new Samples();
         Round(steps / 4, warm); // both paths jitted before timing
@@ -219,11 +219,5 @@ public static class PhysicsBench
     {
         v.Sort();
         return v.Count % 2 == 1 ? v[v.Count / 2] : (v[v.Count / 2 - 1] + v[v.Count / 2]) / 2;
-    }
-
-    static int IntOption(string[] args, string name, int fallback)
-    {
-        int i = Array.IndexOf(args, name);
-        return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], out int v) && v > 0 ? v : fallback;
     }
 }

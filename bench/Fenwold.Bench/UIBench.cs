@@ -15,7 +15,7 @@ public static class UIBench
 {
     public static int Run(string[] args)
     {
-        int panels = Option(args, "panels", 12), frames = Option(args, "frames", 600);
+        int panels = Options.Int(args, "--panels", 12), frames = Options.Int(args, "--frames", 600);
         double ours = double.MaxValue, bare = double.MaxValue, oursAlloc = 0;
         int graphics = 0;
         for (int r = 0; r < 3; r++)
@@ -30,12 +30,6 @@ public static class UIBench
         Console.WriteLine($"ours bytes/frame: {oursAlloc:0.0}");
         Console.WriteLine($"ratio: {ours / bare:0.00}");
         return 0;
-    }
-
-    static int Option(string[] args, string name, int fallback)
-    {
-        int i = Array.IndexOf(args, name);
-        return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], out int v) ? v : fallback;
     }
 
     public sealed class Card : IUIItem { }

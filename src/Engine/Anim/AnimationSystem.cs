@@ -8,12 +8,8 @@ namespace Fenwold.Engine;
 /// </summary>
 public sealed class AnimationSystem : EngineSystem
 {
-    public const int PhaseOrder = -200;
-
     static readonly List<Animator> s_live = new(64);
     static bool s_holes;
-
-    public override int Order => PhaseOrder;
 
     public AnimationSystem()
     {

@@ -3,7 +3,7 @@ namespace Fenwold.Engine;
 /// <summary>
 /// Notices when watched files change on disk (for reloading what they hold while a program
 /// runs). <see cref="Poll"/>, called on the main thread as often as convenient, looks at each
-/// file's size and write time at most every <see cref="interval"/> seconds of real time, and
+/// file's size and write time at most every <see cref="Interval"/> seconds of real time, and
 /// reports a change once the file has held still for one look, so a file being written is
 /// reported once, when its writer is done: within two intervals of the last write. Polling
 /// rather than system notifications sees every way of saving (in place, or a new file moved
@@ -23,7 +23,7 @@ public sealed class FileWatcher
     double _lastLook = double.NegativeInfinity;
 
     /// <summary>Seconds between looks at the disk.</summary>
-    public float interval = 0.2f;
+    public float Interval = 0.2f;
 
     public IEnumerable<string> Files => _files.Keys;
 
@@ -54,7 +54,7 @@ public sealed class FileWatcher
     /// </summary>
     public bool Poll(double now, List<string> changed)
     {
-        if (now - _lastLook < interval) return false;
+        if (now - _lastLook < Interval) return false;
         _lastLook = now;
         bool any = false;
         foreach (var (path, e) in _files)

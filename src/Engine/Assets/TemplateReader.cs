@@ -164,14 +164,7 @@ internal static class TemplateReader
                               (TypeRegistry.IsAmbiguous(typeName) ? " (several types have this name; write the full name)" : ""));
                     continue;
                 }
-                Component c;
-                if (typeof(Transform).IsAssignableFrom(type)) c = go.transform.GetType() == type ? go.transform : go.ReplaceTransform((Transform)Activator.CreateInstance(type, true)!);
-                else
-                {
-                    c = (Component)Activator.CreateInstance(type, true)!;
-                    go.AttachInternal(c);
-                }
-                pending.Add((c, cj.Clone()));
+                pending.Add((go.NewComponent(type), cj.Clone()));
             }
         }
 

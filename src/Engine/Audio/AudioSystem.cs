@@ -25,9 +25,6 @@ public sealed class AudioSystem : EngineSystem
     // While the application is paused every voice holds where it is and resumes after.
     bool _held;
 
-    /// <summary>Runs after the other systems' end-of-frame work.</summary>
-    public override int Order => 900;
-
     /// <summary>True when sound reaches a real device.</summary>
     public bool HasDevice => _backend.HasDevice;
 

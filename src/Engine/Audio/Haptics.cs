@@ -24,7 +24,7 @@ public enum HapticType
 public static class Haptics
 {
     /// <summary>True between <see cref="Init"/> and <see cref="Release"/>.</summary>
-    public static bool IsInitialised { get; private set; }
+    public static bool IsInitialized { get; private set; }
 
     /// <summary>Pulses played since start.</summary>
     public static int PlayCount { get; private set; }
@@ -50,9 +50,9 @@ public static class Haptics
     public const float ShakePixels = 5f;
 
     /// <summary>Prepares the haptics engine (phones that need it).</summary>
-    public static void Init() => IsInitialised = true;
+    public static void Init() => IsInitialized = true;
 
-    public static void Release() => IsInitialised = false;
+    public static void Release() => IsInitialized = false;
 
     public static void Play(HapticType type)
     {
@@ -114,7 +114,7 @@ public static class Haptics
 
     internal static void Reset()
     {
-        IsInitialised = false;
+        IsInitialized = false;
         PlayCount = 0;
         LastType = HapticType.LightImpact;
         LastTime = float.NegativeInfinity;

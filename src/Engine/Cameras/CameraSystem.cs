@@ -7,10 +7,6 @@ namespace Fenwold.Engine;
 /// </summary>
 public sealed class CameraSystem : EngineSystem
 {
-    public const int PhaseOrder = -100;
-
-    public override int Order => PhaseOrder;
-
     public override void PreRender()
     {
         var brains = CameraBrain.live;

@@ -79,15 +79,38 @@ public sealed class FreeCamera : Behaviour
         Apply();
     }
 
-    /// <summary>Looks at the middle of <paramref name="b"/> from far enough to see all of it.</summary>
-    public void Frame(Bounds b)
+    /// <summary>
+    /// Looks at the middle of <paramref name="b"/> from just far enough to see all of it, heading
+    /// and pitch kept; with a part of the view (fractions of its width and height from the
+    /// bottom left, where panels leave the scene visible) the box fits and centres in that part.
+    /// </summary>
+    public void Frame(Bounds b, float x0 = 0, float y0 = 0, float x1 = 1, float y1 = 1)
     {
         pivot = b.center;
         var c = cam;
-        float fov = (c != null ? c.fieldOfView : 60) * Mathf.Deg2Rad;
-        float aspect = c != null ? Math.Min(1, c.aspect) : 1;
-        float radius = Math.Max(1, b.extents.Length());
-        distance = Math.Clamp(radius / MathF.Sin(fov * 0.5f * aspect) * 1.05f, minDistance, maxDistance);
+        float tanV = MathF.Tan((c != null ? c.fieldOfView : 60) * 0.5f * Mathf.Deg2Rad) * 0.95f;
+        float tanH = tanV * (c != null ? c.aspect : 1);
+        float fullH = tanH, fullV = tanV;
+        tanH *= Math.Clamp(x1 - x0, 0.1f, 1);
+        tanV *= Math.Clamp(y1 - y0, 0.1f, 1);
+        var rot = Rotation.Euler(pitch, yaw, 0);
+        var right = Vector3.Transform(Vector3.UnitX, rot);
+        var up = Vector3.Transform(Vector3.UnitY, rot);
+        var ahead = forward;
+        float need = minDistance;
+        // Every corner must fall inside the view: |x| <= (d + z) tan(h/2), |y| <= (d + z) tan(v/2).
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? -b.extents.X : b.extents.X, (i & 2) == 0 ? -b.extents.Y : b.extents.Y, (i & 4) == 0 ? -b.extents.Z : b.extents.Z);
+            float z = Vector3.Dot(corner, ahead);
+            need = MathF.Max(need, MathF.Abs(Vector3.Dot(corner, right)) / tanH - z);
+            need = MathF.Max(need, MathF.Abs(Vector3.Dot(corner, up)) / tanV - z);
+        }
+        distance = Math.Clamp(need, minDistance, maxDistance);
+        // The box's middle goes to the middle of the part: the pivot moves the other way.
+        float cx = x0 + x1 - 1, cy = y0 + y1 - 1;
+        var shift = -(right * (cx * fullH) + up * (cy * fullV)) * distance;
+        pivot += new Vector3(shift.X, 0, shift.Z);
         Apply();
     }
 

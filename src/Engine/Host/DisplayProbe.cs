@@ -5,7 +5,9 @@ namespace Fenwold.Engine;
 /// <summary>
 /// Whether a window can be opened at all, asked before the window library is: on Linux its
 /// window layer (X11) carries on after failing to reach a display and then crashes the process,
-/// so the game connects to the X server itself first and closes the connection again.
+/// so the game connects to the X server itself first. The connection is held until the window
+/// library has its own (<see cref="Release"/>): an X server left without clients resets, and a
+/// connection tried during the reset fails.
 /// </summary>
 internal static partial class DisplayProbe
 {
@@ -15,10 +17,11 @@ internal static partial class DisplayProbe
     [LibraryImport("libX11.so.6", EntryPoint = "XCloseDisplay")]
     private static partial int XCloseDisplay(IntPtr display);
 
-    /// <summary>True when a window can be tried; else false with what is missing.</summary>
-    public static bool Available(out string why)
+    /// <summary>True when a window can be tried; else false with what is missing. Pass <paramref name="held"/> to <see cref="Release"/> once the window is open (or failed).</summary>
+    public static bool Available(out string why, out IntPtr held)
     {
         why = null;
+        held = IntPtr.Zero;
         if (!OperatingSystem.IsLinux()) return true;
         string display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display))
@@ -38,7 +41,13 @@ internal static partial class DisplayProbe
             why = "the X server at DISPLAY=" + display + " cannot be reached";
             return false;
         }
-        XCloseDisplay(d);
+        held = d;
         return true;
+    }
+
+    /// <summary>Closes the probe's connection.</summary>
+    public static void Release(IntPtr held)
+    {
+        if (held != IntPtr.Zero) XCloseDisplay(held);
     }
 }

@@ -62,13 +62,14 @@ public sealed partial class WindowHost : Host
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         // Without a window nothing more may touch the window library: it would crash.
-        if (!DisplayProbe.Available(out string why))
+        if (!DisplayProbe.Available(out string why, out var probe))
         {
             NoWindow(why);
             return;
         }
         RecallSize();
         Raylib.InitWindow(Width, Height, _title);
+        DisplayProbe.Release(probe);
         if (!Raylib.IsWindowReady())
         {
             NoWindow("the window library could not open a window");

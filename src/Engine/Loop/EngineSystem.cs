@@ -2,16 +2,13 @@ namespace Fenwold.Engine;
 
 /// <summary>
 /// An engine layer that plugs into the frame (physics, animation, tweens, UI, audio, drawing).
-/// Systems run in ascending <see cref="Order"/> within each phase; see <see cref="GameLoop"/>
+/// Systems run in the order of <see cref="Schedule"/> within each phase; see <see cref="GameLoop"/>
 /// for the phases. Every hook is optional.
 /// </summary>
 public abstract class EngineSystem
 {
     /// <summary>"Type.Phase" names for <see cref="LoopProfile"/>, made on first use.</summary>
     internal readonly string[] profileNames = new string[8];
-
-    /// <summary>Position among the systems in every phase (lower first).</summary>
-    public virtual int Order => 0;
 
     /// <summary>After the fixed-step behaviours of one fixed step (physics simulates here).</summary>
     public virtual void FixedStep(float dt) { }

@@ -8,15 +8,16 @@ namespace Fenwold.Engine;
 /// <item>fixed steps, as many as the scaled time asks (at most <see cref="Time.maxFixedStepsPerFrame"/>):
 ///       pending Starts, FixedUpdate, systems' FixedStep (physics and its contact callbacks),
 ///       fixed-update routines, destroys;</item>
-/// <item>input: the host's sample becomes <see cref="Input"/>; systems' Input (UI events);</item>
+/// <item>input: the host's sample becomes <see cref="Input"/>; systems' Input (service callbacks, UI events);</item>
 /// <item>frame: pending Starts, Update, destroys;</item>
 /// <item>routines waiting for a frame, seconds or a condition; destroys;</item>
 /// <item>animation: systems' Animate;</item>
 /// <item>after-frame: LateUpdate, destroys;</item>
-/// <item>pre-render: systems' PreRender, then <see cref="PreRenderHooks"/>;</item>
+/// <item>pre-render: systems' PreRender, cameras' <see cref="Camera.onPreRender"/>, then <see cref="PreRenderHooks"/>;</item>
 /// <item>drawing (window host only);</item>
 /// <item>end of frame: end-of-frame routines, destroys, systems' EndOfFrame, preferences written.</item>
 /// </list>
+/// Within a phase the systems run in the order of <see cref="Schedule"/>.
 /// Objects created during a phase get their Start before their first update, at the next
 /// flush point; destroys requested during a phase happen after it, never mid-iteration.
 /// </summary>
@@ -37,13 +38,8 @@ public sealed class GameLoop
     /// <summary>The installed systems, in order.</summary>
     public IReadOnlyList<EngineSystem> Systems => _systems;
 
-    public void AddSystem(EngineSystem s)
-    {
-        _systems.Add(s);
-        // Stable insertion sort by order.
-        for (int i = _systems.Count - 1; i > 0 && _systems[i - 1].Order > _systems[i].Order; i--)
-            (_systems[i - 1], _systems[i]) = (_systems[i], _systems[i - 1]);
-    }
+    /// <summary>A loop running <paramref name="systems"/> in the order given (see <see cref="Schedule"/>).</summary>
+    internal GameLoop(EngineSystem[] systems) => _systems.AddRange(systems);
 
     public T GetSystem<T>() where T : EngineSystem
     {

@@ -18,8 +18,8 @@ public sealed class RuntimeOptions
 
 /// <summary>
 /// Starts and stops the engine. <see cref="Start"/> wires the host's clock, the data folder, the
-/// log, the preferences store, the resources and the systems (in the order listed in
-/// <see cref="InstallSystems"/>); <see cref="Shutdown"/> undoes all of it, so tests can start a
+/// log, the preferences store, the resources and the systems (in the order of
+/// <see cref="Schedule"/>); <see cref="Shutdown"/> undoes all of it, so tests can start a
 /// fresh engine in the same process.
 /// </summary>
 public static class Runtime
@@ -55,8 +55,8 @@ public static class Runtime
         Application.dataPath = assets;
         Resources.Init(Path.Combine(assets, "Resources"));
 
-        Loop = new GameLoop();
-        InstallSystems(Loop);
+        EngineTypes.Register();
+        Loop = new GameLoop(Schedule.Systems(host));
         host.OnStarted();
         if (fault != null) Application.Fail(fault);
         try { Started?.Invoke(); }
@@ -90,32 +90,6 @@ public static class Runtime
         if (options.LogFile) Log.OpenFile(Path.Combine(data, "fenwold.log"));
         Prefs.Open(data);
         return null;
-    }
-
-    /// <summary>The engine's systems, in phase order. Each layer adds its line here.</summary>
-    static void InstallSystems(GameLoop loop)
-    {
-        EngineTypes.Register();
-
-        // physics
-        loop.AddSystem(new PhysicsSystem());
-
-        loop.AddSystem(new AnimationSystem());
-
-        // tweens
-        loop.AddSystem(new TweenRunner());
-
-        // virtual cameras
-        loop.AddSystem(new CameraSystem());
-
-        loop.AddSystem(new RenderSystem());
-
-        UISystem.Install(loop);
-
-        loop.AddSystem(new AudioSystem(Host));
-
-        // services
-        ServicesSystem.Install(loop);
     }
 
     /// <summary>Stops the engine: quitting event, preferences written, scene destroyed, state cleared.</summary>

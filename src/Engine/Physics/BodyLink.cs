@@ -70,7 +70,7 @@ internal sealed class BodyLink
     {
         var list = colliders;
         for (int i = 0; i < list.Count; i++)
-            if (list[i]._shape != null && list[i]._shape.ShapeId == shapeId) return list[i];
+            if (list[i]._physics.shape != null && list[i]._physics.shape.ShapeId == shapeId) return list[i];
         return null;
     }
 

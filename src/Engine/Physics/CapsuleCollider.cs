@@ -2,51 +2,47 @@ using System.Numerics;
 
 namespace Fenwold.Engine;
 
-/// <summary>The authored fields of <see cref="CapsuleCollider"/>.</summary>
-public abstract class CapsuleColliderFields : Collider
-{
-    public float radius = 0.5f;
-    public float height = 2f;
-    public int direction = 1;
-}
-
 /// <summary>
-/// A capsule around <c>center</c>: <c>height</c> from tip to tip (caps included)
-/// along the object's x, y or z axis (<see cref="direction"/> 0, 1 or 2) and <c>radius</c>
+/// A capsule around <c>center</c>: <see cref="height"/> from tip to tip (caps included)
+/// along the object's x, y or z axis (<see cref="direction"/> 0, 1 or 2) and <see cref="radius"/>
 /// across. A height below twice the radius gives a sphere.
 /// </summary>
-public sealed class CapsuleCollider : CapsuleColliderFields
+public sealed class CapsuleCollider : Collider
 {
-    public new float radius
+    [SerializeField("radius")] float _radius = 0.5f;
+    [SerializeField("height")] float _height = 2f;
+    [SerializeField("direction")] int _direction = 1;
+
+    public float radius
     {
-        get => base.radius;
-        set { if (base.radius != value) { base.radius = value; ShapeChanged(); } }
+        get => _radius;
+        set { if (_radius != value) { _radius = value; ShapeChanged(); } }
     }
 
-    public new float height
+    public float height
     {
-        get => base.height;
-        set { if (base.height != value) { base.height = value; ShapeChanged(); } }
+        get => _height;
+        set { if (_height != value) { _height = value; ShapeChanged(); } }
     }
 
-    public new int direction
+    public int direction
     {
-        get => base.direction;
-        set { if (base.direction != value) { base.direction = value; ShapeChanged(); } }
+        get => _direction;
+        set { if (_direction != value) { _direction = value; ShapeChanged(); } }
     }
 
     internal override void Describe(Vector3 scale, out ShapeDesc desc)
     {
-        int dir = base.direction is >= 0 and <= 2 ? base.direction : 1;
+        int dir = _direction is >= 0 and <= 2 ? _direction : 1;
         float along = dir == 0 ? scale.X : dir == 1 ? scale.Y : scale.Z;
         float across = dir == 0 ? MathF.Max(scale.Y, scale.Z) : dir == 1 ? MathF.Max(scale.X, scale.Z) : MathF.Max(scale.X, scale.Y);
-        float r = ShapeDesc.Positive(MathF.Abs(base.radius) * across);
+        float r = ShapeDesc.Positive(MathF.Abs(_radius) * across);
         desc = new ShapeDesc
         {
             kind = ShapeKind.Capsule,
             radius = r,
-            length = MathF.Max(0f, MathF.Abs(base.height) * along - 2f * r),
-            center = base.center * scale,
+            length = MathF.Max(0f, MathF.Abs(_height) * along - 2f * r),
+            center = center * scale,
             axis = ShapeDesc.AxisRotation(dir),
         };
     }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Jitter2.Dynamics.Constraints;
 
 namespace Fenwold.Engine;
 
@@ -22,14 +21,11 @@ public sealed class CharacterJoint : Behaviour
     public float swingLimit = 40f;
     public bool enableCollision;
 
-    internal BallSocket _ball;
-    internal ConeLimit _cone;
-    internal TwistAngle _twist;
-    internal BodyLink _body, _connected;
-    internal bool _queued, _listed, _warned;
+    /// <summary>The physics world's record of this joint, made when it is first enabled; only the world reads or writes it.</summary>
+    internal JointLink _physics;
 
     /// <summary>True while the joint holds its bodies in the world.</summary>
-    public bool isFormed => _ball != null;
+    public bool isFormed => _physics?.ball != null;
 
     protected override void OnEnable() => PhysicsWorld.Current?.Enqueue(this);
 

@@ -1,18 +1,6 @@
 using System.Numerics;
-using Jitter2.Collision.Shapes;
 
 namespace Fenwold.Engine;
-
-/// <summary>
-/// The authored fields of every collider: templates and copies set these; code goes through the
-/// properties of the same names on <see cref="Collider"/> and its kinds, which tell the physics
-/// world what changed (so a step need not look at every collider).
-/// </summary>
-public abstract class ColliderFields : Behaviour
-{
-    public bool isTrigger;
-    public Vector3 center;
-}
 
 /// <summary>
 /// A collision shape on a scene object. A collider on the object of a <see cref="Rigidbody"/>,
@@ -22,57 +10,39 @@ public abstract class ColliderFields : Behaviour
 /// reports <c>OnCollisionEnter</c>/<c>OnCollisionExit</c>. The collider joins the physics world
 /// at the next physics step (or query) after it becomes enabled on an active object and leaves
 /// it at once when disabled, deactivated or destroyed; contacts it had then end with exits.
-/// The physics layer is the object's <see cref="GameObject.layer"/>. Shape properties and
-/// <see cref="isTrigger"/> take effect at the next physics step.
+/// The physics layer is the object's <see cref="GameObject.layer"/>. Templates author the shape
+/// and <see cref="isTrigger"/> under their names; a change made in code is handed to the world
+/// through the collider's handle and takes effect at the next physics step.
 /// </summary>
-public abstract class Collider : ColliderFields
+public abstract class Collider : Behaviour
 {
+    [SerializeField("isTrigger")] bool _isTrigger;
+    [SerializeField("center")] Vector3 _center;
+
+    /// <summary>The physics world's record of this collider (its handle), made when it first joins; only the world reads or writes it.</summary>
+    internal ColliderLink _physics;
+
     /// <summary>Reports overlaps instead of colliding.</summary>
-    public new bool isTrigger
+    public bool isTrigger
     {
-        get => base.isTrigger;
-        set
-        {
-            if (base.isTrigger == value) return;
-            base.isTrigger = value;
-            ShapeChanged();
-        }
+        get => _isTrigger;
+        set { if (_isTrigger != value) { _isTrigger = value; ShapeChanged(); } }
     }
 
     /// <summary>Centre of the shape in the object's frame (scaled with the object).</summary>
-    public new Vector3 center
+    public Vector3 center
     {
-        get => base.center;
-        set
-        {
-            if (base.center == value) return;
-            base.center = value;
-            ShapeChanged();
-        }
+        get => _center;
+        set { if (_center != value) { _center = value; ShapeChanged(); } }
     }
-
-    // State owned by the physics world.
-    internal Transform _transform;   // cached at joining
-    internal BodyLink _link;         // the body this collider's shape is part of
-    internal RigidBodyShape _shape;  // the shape in the world, null while detached
-    internal BodyLink _parked;       // a static collider's own body, kept with its shape while it is away
-    internal RigidBodyShape _parkedShape;
-    internal int _seq;               // registration number, 0 while not registered
-    internal int _index = -1;        // slot in the world's collider list
-    internal bool _queued;           // waiting to join the world
-    internal bool _dirty;            // a shape property or the trigger flag changed since the last sync
-    internal bool _appliedTrigger;
-    internal Vector3 _appliedScale;
-    internal ShapeDesc _desc;        // the shape as last built
-    internal Vector3 _offsetPos;     // shape pose relative to the body's origin (body colliders)
-    internal Quaternion _offsetRot = Quaternion.Identity;
 
     /// <summary>The body this collider belongs to, or null when it is static.</summary>
     public Rigidbody attachedRigidbody
     {
         get
         {
-            if (_link != null) return _link.rigidbody;
+            var link = _physics?.link;
+            if (link != null) return link.rigidbody;
             for (Transform t = transform; t != null; t = t.parent)
             {
                 var rb = t.gameObject.GetComponent<Rigidbody>();
@@ -94,18 +64,13 @@ public abstract class Collider : ColliderFields
     }
 
     /// <summary>True while the collider takes part in the physics world.</summary>
-    internal bool InWorld => _shape != null;
+    internal bool InWorld => _physics?.shape != null;
 
     /// <summary>The shape in the object's frame for a (positive) world scale.</summary>
     internal abstract void Describe(Vector3 scale, out ShapeDesc desc);
 
-    /// <summary>Setters of shape properties call this: the world rebuilds or resizes the shape at the next step.</summary>
-    protected void ShapeChanged()
-    {
-        if (_dirty || _seq == 0) return;
-        _dirty = true;
-        PhysicsWorld.Current?.MarkDirty(this);
-    }
+    /// <summary>Setters of the shape call this: the world rebuilds or resizes the shape at its next step.</summary>
+    protected void ShapeChanged() => PhysicsWorld.Current?.MarkChanged(this);
 
     protected sealed override void OnEnable() => PhysicsWorld.Current?.Enqueue(this);
 

@@ -4,43 +4,43 @@ using Jitter2.LinearMath;
 
 namespace Fenwold.Engine;
 
-/// <summary>A physics shape that knows the collider it stands for.</summary>
+/// <summary>A physics shape that knows the collider it stands for (through the world's record of it).</summary>
 internal interface IColliderProxy
 {
-    Collider Owner { get; }
+    ColliderLink Link { get; }
 }
 
 internal sealed class BoxProxy : BoxShape, IColliderProxy
 {
-    public BoxProxy(Collider owner, Vector3 size) : base(size) { Owner = owner; }
-    public Collider Owner { get; }
+    public BoxProxy(ColliderLink link, Vector3 size) : base(size) { Link = link; }
+    public ColliderLink Link { get; }
 }
 
 internal sealed class SphereProxy : SphereShape, IColliderProxy
 {
-    public SphereProxy(Collider owner, float radius) : base(radius) { Owner = owner; }
-    public Collider Owner { get; }
+    public SphereProxy(ColliderLink link, float radius) : base(radius) { Link = link; }
+    public ColliderLink Link { get; }
 }
 
 internal sealed class CapsuleProxy : CapsuleShape, IColliderProxy
 {
-    public CapsuleProxy(Collider owner, float radius, float length) : base(radius, length) { Owner = owner; }
-    public Collider Owner { get; }
+    public CapsuleProxy(ColliderLink link, float radius, float length) : base(radius, length) { Link = link; }
+    public ColliderLink Link { get; }
 }
 
 /// <summary>A shape placed off its body's centre of mass (colliders of rigid bodies).</summary>
 internal sealed class OffsetProxy : TransformedShape, IColliderProxy
 {
-    public OffsetProxy(Collider owner, RigidBodyShape inner, JVector translation, JMatrix rotation)
-        : base(inner, in translation, in rotation) { Owner = owner; }
-    public Collider Owner { get; }
+    public OffsetProxy(ColliderLink link, RigidBodyShape inner, JVector translation, JMatrix rotation)
+        : base(inner, in translation, in rotation) { Link = link; }
+    public ColliderLink Link { get; }
 }
 
 /// <summary>Builds and resizes the physics shapes of colliders.</summary>
 internal static class ColliderShapes
 {
     /// <summary>A shape centred on its own origin (static colliders, and the inner shape of offset ones).</summary>
-    public static RigidBodyShape Create(Collider owner, in ShapeDesc s) => s.kind switch
+    public static RigidBodyShape Create(ColliderLink owner, in ShapeDesc s) => s.kind switch
     {
         ShapeKind.Box => new BoxProxy(owner, s.size),
         ShapeKind.Sphere => new SphereProxy(owner, s.radius),
@@ -48,7 +48,7 @@ internal static class ColliderShapes
     };
 
     /// <summary>A shape at <paramref name="pos"/>, <paramref name="rot"/> in its body's frame.</summary>
-    public static OffsetProxy CreateOffset(Collider owner, in ShapeDesc s, Vector3 pos, Quaternion rot) =>
+    public static OffsetProxy CreateOffset(ColliderLink owner, in ShapeDesc s, Vector3 pos, Quaternion rot) =>
         new(owner, Create(owner, s), pos, JMatrix.CreateFromQuaternion(rot));
 
     /// <summary>Whether <paramref name="shape"/> (centred on its origin) can take <paramref name="s"/> by a resize.</summary>

@@ -19,13 +19,14 @@ internal sealed class ContactFilter : IBroadPhaseFilter
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
         if (proxyA is not IColliderProxy xa || proxyB is not IColliderProxy xb) return true;
-        Collider a = xa.Owner, b = xb.Owner;
-        var la = a._link;
-        var lb = b._link;
+        ColliderLink ra = xa.Link, rb = xb.Link;
+        var la = ra.link;
+        var lb = rb.link;
         // Two static colliders never meet, not even when one is a trigger.
         if (la.IsStatic && lb.IsStatic) return false;
+        Collider a = ra.collider, b = rb.collider;
         if (!Physics.LayersCollide(a.gameObject.layer, b.gameObject.layer)) return false;
-        if (a._appliedTrigger || b._appliedTrigger)
+        if (ra.appliedTrigger || rb.appliedTrigger)
         {
             if (Overlap((RigidBodyShape)proxyA, (RigidBodyShape)proxyB)) _contacts.TouchTrigger(a, b);
             return false;

@@ -43,17 +43,17 @@ internal sealed class ContactPair
 
     public static long Key(Collider x, Collider y)
     {
-        int lo = Math.Min(x._seq, y._seq), hi = Math.Max(x._seq, y._seq);
+        int lo = Math.Min(x._physics.seq, y._physics.seq), hi = Math.Max(x._physics.seq, y._physics.seq);
         return ((long)lo << 32) | (uint)hi;
     }
 
     public void Init(Collider x, Collider y, bool isTrigger)
     {
-        if (x._seq > y._seq) (x, y) = (y, x);
+        if (x._physics.seq > y._physics.seq) (x, y) = (y, x);
         a = x;
         b = y;
-        rigidbodyA = x._link?.rigidbody;
-        rigidbodyB = y._link?.rigidbody;
+        rigidbodyA = x._physics.link?.rigidbody;
+        rigidbodyB = y._physics.link?.rigidbody;
         bodyObjectA = rigidbodyA?.gameObject;
         bodyObjectB = rigidbodyB?.gameObject;
         key = Key(x, y);

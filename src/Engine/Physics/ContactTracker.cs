@@ -59,8 +59,8 @@ internal sealed partial class ContactTracker
             _liveTriggers.Add(p);
         }
         p.stamp = _owner.StepIndex;
-        p.poseA = p.a._link.poseStamp;
-        p.poseB = p.b._link.poseStamp;
+        p.poseA = p.a._physics.link.poseStamp;
+        p.poseB = p.b._physics.link.poseStamp;
     }
 
     /// <summary>A solid contact began (raised by each awake body of the pair).</summary>
@@ -71,7 +71,7 @@ internal sealed partial class ContactTracker
         var p = Take(ca, cb, trigger: false);
         p.id1 = k1;
         p.id2 = k2;
-        p.relativeVelocity = (Vector3)p.b._link.body.Velocity - (Vector3)p.a._link.body.Velocity;
+        p.relativeVelocity = (Vector3)p.b._physics.link.body.Velocity - (Vector3)p.a._physics.link.body.Velocity;
         p.needsSnapshot = true;
         _liveSolids.Add(p);
         _snapshots.Add(p);
@@ -131,7 +131,7 @@ internal sealed partial class ContactTracker
         {
             if (i >= list.Count) continue;
             var p = list[i];
-            bool hit = c != null ? p.a == c || p.b == c : p.a._link == l || p.b._link == l;
+            bool hit = c != null ? p.a == c || p.b == c : p.a._physics.link == l || p.b._physics.link == l;
             if (hit) End(p, removed);
         }
     }
@@ -167,11 +167,11 @@ internal sealed partial class ContactTracker
             if (i >= _liveTriggers.Count) continue;
             var p = _liveTriggers[i];
             if (p.stamp == step) continue; // the filter saw it this step, layers included
-            var la = p.a._link;
-            var lb = p.b._link;
+            var la = p.a._physics.link;
+            var lb = p.b._physics.link;
             if (la == null || lb == null) { End(p, removed: false); continue; }
             if (!recheck && la.poseStamp == p.poseA && lb.poseStamp == p.poseB) continue;
-            if (Physics.LayersCollide(p.a.gameObject.layer, p.b.gameObject.layer) && ContactFilter.Overlap(p.a._shape, p.b._shape))
+            if (Physics.LayersCollide(p.a.gameObject.layer, p.b.gameObject.layer) && ContactFilter.Overlap(p.a._physics.shape, p.b._physics.shape))
             {
                 p.poseA = la.poseStamp;
                 p.poseB = lb.poseStamp;
@@ -193,7 +193,7 @@ internal sealed partial class ContactTracker
         p.impulse = Vector3.Zero;
         if (p.a == null || !_owner.world.GetArbiter(p.id1, p.id2, out var arbiter)) return;
         ref var data = ref arbiter.Handle.Data;
-        bool aIsBody1 = arbiter.Body1 == p.a._link?.body;
+        bool aIsBody1 = arbiter.Body1 == p.a._physics.link?.body;
         Vector3 body1 = arbiter.Body1.Position, body2 = arbiter.Body2.Position;
         Add(p, ref data.Contact0, data.UsageMask & ContactData.MaskContact0, body1, body2, aIsBody1);
         Add(p, ref data.Contact1, data.UsageMask & ContactData.MaskContact1, body1, body2, aIsBody1);

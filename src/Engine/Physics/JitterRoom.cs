@@ -12,7 +12,7 @@ namespace Fenwold.Engine;
 /// </summary>
 internal static class JitterRoom
 {
-    const int Contacts = 4;
+    internal const int Contacts = 4;
     static bool s_missing;
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalContacts")]
@@ -20,6 +20,12 @@ internal static class JitterRoom
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalConnections")]
     static extern ref List<JBody> ConnectionList(JBody body);
+
+    /// <summary>Whether this Jitter2 has the sets by the expected names (false once a body met one without them).</summary>
+    public static bool Available => !s_missing;
+
+    /// <summary>The room in a body's contact set (tests check that <see cref="Make"/> still reaches it).</summary>
+    internal static int ContactRoom(JBody body) => ContactSet(body).EnsureCapacity(0);
 
     public static void Make(JBody body)
     {

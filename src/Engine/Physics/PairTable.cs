@@ -26,6 +26,9 @@ internal static class PairTable
     static readonly MethodInfo s_resize = s_pairs?.FieldType.GetMethod("Resize", BindingFlags.NonPublic | BindingFlags.Instance, null, new[] { typeof(int) }, null);
     static bool s_logged;
 
+    /// <summary>Whether this Jitter2 has the table, its slots and its resize by the expected names.</summary>
+    public static bool Available => s_slots != null && s_slots.FieldType.IsArray && s_resize != null;
+
     /// <summary>Cuts the world's pair table to <see cref="Slots"/> slots when it holds no pair; whether it did.</summary>
     public static bool Shrink(World world)
     {

@@ -41,8 +41,8 @@ public static class PhysicsDebug
         for (int i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
-            var l = c._link;
-            if (c._shape == null || l == null) continue;
+            var l = c._physics.link;
+            if (c._physics.shape == null || l == null) continue;
             Quaternion br = l.body.Orientation;
             Vector3 bp = l.body.Position;
             Vector3 pos;
@@ -50,14 +50,14 @@ public static class PhysicsDebug
             if (l.IsStatic) { pos = bp; rot = br; }
             else
             {
-                pos = bp + Vector3.Transform(c._offsetPos - l.com, br);
-                rot = br * c._offsetRot;
+                pos = bp + Vector3.Transform(c._physics.offsetPos - l.com, br);
+                rot = br * c._physics.offsetRot;
             }
-            Color color = c._appliedTrigger ? TriggerColor
+            Color color = c._physics.appliedTrigger ? TriggerColor
                 : l.IsStatic ? StaticColor
                 : l.kinematic ? KinematicColor
                 : l.body.IsActive ? DynamicColor : SleepingColor;
-            AddShape(lines, c._desc, pos, rot, color);
+            AddShape(lines, c._physics.desc, pos, rot, color);
         }
         return lines.Count;
     }

@@ -103,10 +103,10 @@ internal sealed partial class PhysicsWorld
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
-            if (c._shape == null || c._appliedTrigger) continue;
-            float v = c._desc.Volume;
+            if (c._physics.shape == null || c._physics.appliedTrigger) continue;
+            float v = c._physics.desc.Volume;
             volume += v;
-            sum += c._offsetPos * v;
+            sum += c._physics.offsetPos * v;
         }
         Vector3 com = volume > 0 ? sum / volume : Vector3.Zero;
         if (com != l.com)
@@ -117,7 +117,7 @@ internal sealed partial class PhysicsWorld
             for (int i = 0; i < list.Count; i++)
             {
                 var c = list[i];
-                if (c._shape is OffsetProxy o) PlaceShape(o, c._offsetPos - com, c._offsetRot);
+                if (c._physics.shape is OffsetProxy o) PlaceShape(o, c._physics.offsetPos - com, c._physics.offsetRot);
             }
             l.SetPose(origin, rot);
             // Joints hold the body by points fixed in it: form them again around the new centre.
@@ -136,8 +136,8 @@ internal sealed partial class PhysicsWorld
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
-            if (c._shape == null || c._appliedTrigger) continue;
-            c._shape.CalculateMassInertia(out var ii, out _, out float mi);
+            if (c._physics.shape == null || c._physics.appliedTrigger) continue;
+            c._physics.shape.CalculateMassInertia(out var ii, out _, out float mi);
             inertia += ii;
             shapeMass += mi;
         }

@@ -11,17 +11,19 @@ internal sealed partial class PhysicsWorld
 
     public void Enqueue(CharacterJoint j)
     {
-        if (!j._listed) { j._listed = true; _joints.Add(j); }
-        if (j._queued || j._ball != null) return;
-        j._queued = true;
+        j._physics ??= new JointLink();
+        if (!j._physics.listed) { j._physics.listed = true; _joints.Add(j); }
+        if (j._physics.queued || j._physics.ball != null) return;
+        j._physics.queued = true;
         _pendingJoints.Add(j);
     }
 
     public void Remove(CharacterJoint j)
     {
+        if (j._physics == null) return;
         Unform(j);
-        if (j._queued) { j._queued = false; _pendingJoints.RemoveRef(j); }
-        if (j._listed) { j._listed = false; _joints.RemoveRef(j); }
+        if (j._physics.queued) { j._physics.queued = false; _pendingJoints.RemoveRef(j); }
+        if (j._physics.listed) { j._physics.listed = false; _joints.RemoveRef(j); }
     }
 
     void FlushJoints()
@@ -29,8 +31,8 @@ internal sealed partial class PhysicsWorld
         for (int i = 0; i < _pendingJoints.Count; i++)
         {
             var j = _pendingJoints[i];
-            j._queued = false;
-            if (j._ball == null && j.isActiveAndEnabled) TryForm(j);
+            j._physics.queued = false;
+            if (j._physics.ball == null && j.isActiveAndEnabled) TryForm(j);
         }
         _pendingJoints.Clear();
     }
@@ -41,13 +43,13 @@ internal sealed partial class PhysicsWorld
         var rb = j.GetComponent<Rigidbody>();
         if (rb == null)
         {
-            if (!j._warned) Log.Error($"CharacterJoint on '{j.transform.GetPath()}' needs a Rigidbody on the same object; add one");
-            j._warned = true;
+            if (!j._physics.warned) Log.Error($"CharacterJoint on '{j.transform.GetPath()}' needs a Rigidbody on the same object; add one");
+            j._physics.warned = true;
             return;
         }
-        var a = rb._link;
+        var a = rb._physics;
         var other = j.connectedBody;
-        var b = other != null ? other._link : null;
+        var b = other != null ? other._physics : null;
         if (a == null || (other != null && b == null) || a == b) return;
 
         var t = j.transform;
@@ -58,14 +60,14 @@ internal sealed partial class PhysicsWorld
         var jb = b != null ? b.body : world.NullBody;
         float low = MathF.Min(j.lowTwistLimit, j.highTwistLimit), high = MathF.Max(j.lowTwistLimit, j.highTwistLimit);
 
-        j._ball = world.CreateConstraint<BallSocket>(a.body, jb);
-        j._ball.Initialize(anchor);
-        j._cone = world.CreateConstraint<ConeLimit>(a.body, jb);
-        j._cone.Initialize(axis, AngularLimit.FromDegree(0f, Math.Clamp(j.swingLimit, 0f, 180f)));
-        j._twist = world.CreateConstraint<TwistAngle>(a.body, jb);
-        j._twist.Initialize(axis, axis, AngularLimit.FromDegree(low, high));
-        j._body = a;
-        j._connected = b;
+        j._physics.ball = world.CreateConstraint<BallSocket>(a.body, jb);
+        j._physics.ball.Initialize(anchor);
+        j._physics.cone = world.CreateConstraint<ConeLimit>(a.body, jb);
+        j._physics.cone.Initialize(axis, AngularLimit.FromDegree(0f, Math.Clamp(j.swingLimit, 0f, 180f)));
+        j._physics.twist = world.CreateConstraint<TwistAngle>(a.body, jb);
+        j._physics.twist.Initialize(axis, axis, AngularLimit.FromDegree(low, high));
+        j._physics.body = a;
+        j._physics.connected = b;
         a.jointCount++;
         if (b != null)
         {
@@ -74,22 +76,22 @@ internal sealed partial class PhysicsWorld
             {
                 (a.jointPeers ??= new List<BodyLink>(2)).Add(b);
                 (b.jointPeers ??= new List<BodyLink>(2)).Add(a);
-                contacts.Refilter(p => (p.a._link == a && p.b._link == b) || (p.a._link == b && p.b._link == a));
+                contacts.Refilter(p => (p.a._physics.link == a && p.b._physics.link == b) || (p.a._physics.link == b && p.b._physics.link == a));
             }
         }
     }
 
     void Unform(CharacterJoint j)
     {
-        if (j._ball == null) return;
-        if (j._ball.IsValid) world.Remove(j._ball);
-        if (j._cone.IsValid) world.Remove(j._cone);
-        if (j._twist.IsValid) world.Remove(j._twist);
-        j._ball = null;
-        j._cone = null;
-        j._twist = null;
-        var a = j._body;
-        var b = j._connected;
+        if (j._physics.ball == null) return;
+        if (j._physics.ball.IsValid) world.Remove(j._physics.ball);
+        if (j._physics.cone.IsValid) world.Remove(j._physics.cone);
+        if (j._physics.twist.IsValid) world.Remove(j._physics.twist);
+        j._physics.ball = null;
+        j._physics.cone = null;
+        j._physics.twist = null;
+        var a = j._physics.body;
+        var b = j._physics.connected;
         a.jointCount--;
         if (b != null)
         {
@@ -100,7 +102,7 @@ internal sealed partial class PhysicsWorld
                 b.jointPeers?.RemoveRef(a);
             }
         }
-        j._body = j._connected = null;
+        j._physics.body = j._physics.connected = null;
     }
 
     /// <summary>A body leaves: its joints come apart and wait to form again.</summary>
@@ -109,7 +111,7 @@ internal sealed partial class PhysicsWorld
         for (int i = 0; i < _joints.Count; i++)
         {
             var j = _joints[i];
-            if (j._body != l && j._connected != l) continue;
+            if (j._physics.body != l && j._physics.connected != l) continue;
             Unform(j);
             if (j.isActiveAndEnabled) Enqueue(j);
         }
@@ -121,7 +123,7 @@ internal sealed partial class PhysicsWorld
         for (int i = 0; i < _joints.Count; i++)
         {
             var j = _joints[i];
-            if (j._ball == null && j.isActiveAndEnabled && (j.connectedBody == rb || j.gameObject == rb.gameObject)) Enqueue(j);
+            if (j._physics.ball == null && j.isActiveAndEnabled && (j.connectedBody == rb || j.gameObject == rb.gameObject)) Enqueue(j);
         }
     }
 }

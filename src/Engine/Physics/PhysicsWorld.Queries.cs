@@ -23,7 +23,7 @@ internal sealed partial class PhysicsWorld
 
     // A cached delegate: sorting with an IComparer would allocate one per call.
     static readonly Comparison<Candidate> s_byDistance = (x, y) =>
-        x.distance != y.distance ? x.distance.CompareTo(y.distance) : x.collider._seq.CompareTo(y.collider._seq);
+        x.distance != y.distance ? x.distance.CompareTo(y.distance) : x.collider._physics.seq.CompareTo(y.collider._physics.seq);
 
     readonly List<IDynamicTreeProxy> _proxies = new(64);
     readonly List<Candidate> _candidates = new(64);
@@ -32,11 +32,11 @@ internal sealed partial class PhysicsWorld
     // The filters below read the query's settings from here (queries run on the game thread, one at a time).
     static int s_mask;
     static bool s_hitTriggers;
-    static readonly DynamicTree.RayCastFilterPre s_rayPre = proxy => proxy is IColliderProxy x && Accepts(x.Owner);
+    static readonly DynamicTree.RayCastFilterPre s_rayPre = proxy => proxy is IColliderProxy x && Accepts(x.Link.collider);
     static readonly DynamicTree.RayCastFilterPost s_rayPost = result => result.Normal.LengthSquared() > 0f;
 
     static bool Accepts(Collider c) =>
-        (s_mask & (1 << c.gameObject.layer)) != 0 && (s_hitTriggers || !c._appliedTrigger);
+        (s_mask & (1 << c.gameObject.layer)) != 0 && (s_hitTriggers || !c._physics.appliedTrigger);
 
     /// <summary>The nearest hit along a ray. Shapes that contain the origin are not hit.</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int mask, bool hitTriggers, out RaycastHit hit)
@@ -54,7 +54,7 @@ internal sealed partial class PhysicsWorld
         if (!found || proxy is not IColliderProxy x) return false;
         hit = new RaycastHit
         {
-            collider = x.Owner,
+            collider = x.Link.collider,
             distance = lambda,
             point = origin + (Vector3)d * lambda,
             normal = normal,
@@ -78,11 +78,11 @@ internal sealed partial class PhysicsWorld
         _candidates.Clear();
         for (int i = 0; i < _proxies.Count; i++)
         {
-            if (_proxies[i] is not IColliderProxy x || !Accepts(x.Owner)) continue;
+            if (_proxies[i] is not IColliderProxy x || !Accepts(x.Link.collider)) continue;
             var shape = (RigidBodyShape)_proxies[i];
             if (!shape.RayCast(in o, in d, out var n, out float lambda)) continue;
             if (lambda > maxDistance || n.LengthSquared() == 0f) continue;
-            _candidates.Add(new Candidate { collider = x.Owner, distance = lambda, point = origin + (Vector3)d * lambda, normal = n });
+            _candidates.Add(new Candidate { collider = x.Link.collider, distance = lambda, point = origin + (Vector3)d * lambda, normal = n });
         }
         _proxies.Clear();
         _candidates.Sort(s_byDistance);
@@ -116,7 +116,7 @@ internal sealed partial class PhysicsWorld
         _candidates.Clear();
         for (int i = 0; i < _proxies.Count; i++)
         {
-            if (_proxies[i] is not IColliderProxy x || !Accepts(x.Owner)) continue;
+            if (_proxies[i] is not IColliderProxy x || !Accepts(x.Link.collider)) continue;
             var shape = (RigidBodyShape)_proxies[i];
             var body = shape.RigidBody;
             if (body == null) continue;
@@ -125,7 +125,7 @@ internal sealed partial class PhysicsWorld
             if (!NarrowPhase.Overlap(in sphere, in shape, in identity, in bo, in pos, in bp)) continue;
             var wb = shape.WorldBoundingBox;
             Vector3 closest = Vector3.Clamp(center, wb.Min, wb.Max);
-            _candidates.Add(new Candidate { collider = x.Owner, distance = Vector3.DistanceSquared(center, closest) });
+            _candidates.Add(new Candidate { collider = x.Link.collider, distance = Vector3.DistanceSquared(center, closest) });
         }
         _proxies.Clear();
         _candidates.Sort(s_byDistance);

@@ -94,7 +94,7 @@ internal sealed partial class PhysicsWorld
         {
             var comps = _moved[m].gameObject._components;
             for (int k = 0; k < comps.Count; k++)
-                if (comps[k] is Collider c && c._seq != 0 && slots[c._index].transform.Version != slots[c._index].version) _movedSlots.Add(c._index);
+                if (comps[k] is Collider c && c._physics.seq != 0 && slots[c._physics.index].transform.Version != slots[c._physics.index].version) _movedSlots.Add(c._physics.index);
         }
         _moved.Clear();
         MovedCollidersLooked = _movedSlots.Count;
@@ -105,12 +105,12 @@ internal sealed partial class PhysicsWorld
             // A collider placed earlier in this pass may have moved another (a shape rebuilt).
             if (s < _colliders.Count && slots[s].transform.Version != slots[s].version) SyncCollider(_colliders[s]);
         }
-        for (int i = 0; i < _dirty.Count; i++)
+        for (int i = 0; i < _changed.Count; i++)
         {
-            var c = _dirty[i];
-            if (c._dirty && c._seq != 0) SyncCollider(c);
+            var c = _changed[i];
+            if (c._physics.changed && c._physics.seq != 0) SyncCollider(c);
         }
-        _dirty.Clear();
+        _changed.Clear();
     }
 
     /// <summary>
@@ -225,7 +225,7 @@ internal sealed partial class PhysicsWorld
             l.appliedVersion = t.Version;
             // Our own write moved the whole subtree: the colliders' offsets in the body are unchanged.
             var cs = l.colliders;
-            for (int k = 0; k < cs.Count; k++) SetPlacedVersion(cs[k], cs[k]._transform.Version);
+            for (int k = 0; k < cs.Count; k++) SetPlacedVersion(cs[k], cs[k]._physics.transform.Version);
         }
     }
 
@@ -245,54 +245,55 @@ internal sealed partial class PhysicsWorld
     /// <summary>Follows a collider's transform, shape fields and trigger flag.</summary>
     void SyncCollider(Collider c)
     {
-        var link = c._link;
+        var r = c._physics;
+        var link = r.link;
         if (link == null) return;
-        var t = c._transform;
-        if (c.isTrigger != c._appliedTrigger)
+        var t = r.transform;
+        if (c.isTrigger != r.appliedTrigger)
         {
             Rebuild(c);
             return;
         }
-        bool fields = c._dirty;
-        c._dirty = false;
+        bool fields = r.changed;
+        r.changed = false;
         SetPlacedVersion(c, t.Version);
 
         Vector3 scale = Vector3.Abs(t.lossyScale);
         bool reshaped = false;
-        if (fields || scale != c._appliedScale)
+        if (fields || scale != r.appliedScale)
         {
             c.Describe(scale, out var desc);
-            c._appliedScale = scale;
-            if (!desc.SameDimensions(c._desc))
+            r.appliedScale = scale;
+            if (!desc.SameDimensions(r.desc))
             {
-                ColliderShapes.Resize(c._shape, desc);
+                ColliderShapes.Resize(r.shape, desc);
                 reshaped = true;
             }
-            reshaped |= desc.center != c._desc.center || desc.axis != c._desc.axis;
-            c._desc = desc;
+            reshaped |= desc.center != r.desc.center || desc.axis != r.desc.axis;
+            r.desc = desc;
         }
 
         if (link.IsStatic)
         {
-            StaticPose(c, out var p, out var r);
+            StaticPose(c, out var p, out var q);
             var jb = link.body;
-            bool moved = p != (Vector3)jb.Position || r != (Quaternion)jb.Orientation;
+            bool moved = p != (Vector3)jb.Position || q != (Quaternion)jb.Orientation;
             if (moved)
             {
-                if (r != (Quaternion)jb.Orientation) jb.Orientation = r;
+                if (q != (Quaternion)jb.Orientation) jb.Orientation = q;
                 if (p != (Vector3)jb.Position) jb.Position = p;
             }
-            else if (reshaped) RefreshBounds(c._shape);
+            else if (reshaped) RefreshBounds(r.shape);
             if (moved || reshaped) link.poseStamp++;
             return;
         }
 
         if (!reshaped && t == link.rigidbody.transform) return;
         BodyOffset(c, link, out var op, out var or);
-        if (!reshaped && op == c._offsetPos && or == c._offsetRot) return;
-        c._offsetPos = op;
-        c._offsetRot = or;
-        PlaceShape((OffsetProxy)c._shape, op - link.com, or);
+        if (!reshaped && op == r.offsetPos && or == r.offsetRot) return;
+        r.offsetPos = op;
+        r.offsetRot = or;
+        PlaceShape((OffsetProxy)r.shape, op - link.com, or);
         RefreshMass(link);
         link.poseStamp++;
     }

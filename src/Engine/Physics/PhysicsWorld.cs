@@ -29,8 +29,8 @@ internal sealed partial class PhysicsWorld : IDisposable
 
     readonly List<Collider> _colliders = new(512);
     ColliderSlot[] _slots = new ColliderSlot[512];
-    readonly List<Collider> _dirty = new(32);
     readonly List<BodyLink> _bodies = new(64);
+    readonly List<Collider> _changed = new(32);
     readonly List<Collider> _pendingColliders = new(64);
     readonly List<Rigidbody> _pendingBodies = new(16);
     readonly List<Collider> _scratch = new(16);
@@ -151,7 +151,7 @@ internal sealed partial class PhysicsWorld : IDisposable
     {
         var comps = go.components;
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is Collider c && c._seq != 0)
+            if (comps[i] is Collider c && c._physics != null && c._physics.seq != 0)
             {
                 contacts.Refilter(s_layersApart);
                 return;
@@ -166,43 +166,47 @@ internal sealed partial class PhysicsWorld : IDisposable
 
     public void Enqueue(Collider c)
     {
-        if (c._queued || c._shape != null) return;
-        c._queued = true;
+        var r = c._physics ??= new ColliderLink(c);
+        if (r.queued || r.shape != null) return;
+        r.queued = true;
         _pendingColliders.Add(c);
     }
 
+    internal bool IsQueued(Rigidbody rb) => _pendingBodies.Contains(rb);
+
     public void Enqueue(Rigidbody rb)
     {
-        if (rb._queued || rb._link != null) return;
-        rb._queued = true;
+        if (rb._physics != null || _pendingBodies.Contains(rb)) return;
         _pendingBodies.Add(rb);
     }
 
     /// <summary>Takes a collider out of the world now; its contacts end with exits.</summary>
     public void Remove(Collider c)
     {
-        if (c._queued) { c._queued = false; _pendingColliders.Remove(c); }
-        if (c._seq == 0) return;
+        var r = c._physics;
+        if (r == null) return;
+        if (r.queued) { r.queued = false; _pendingColliders.Remove(c); }
+        if (r.seq == 0) return;
         contacts.EndPairsOf(c, removed: true);
         Detach(c);
-        int i = c._index, end = _colliders.Count - 1;
+        int i = r.index, end = _colliders.Count - 1;
         var last = _colliders[end];
         _colliders[i] = last;
         _slots[i] = _slots[end];
-        last._index = i;
+        last._physics.index = i;
         _colliders.RemoveAt(end);
         _slots[end] = default;
-        c._index = -1;
-        c._seq = 0;
-        if (c._transform != null) c._transform._colliders--;
-        if (c._dirty) { c._dirty = false; _dirty.Remove(c); }
+        r.index = -1;
+        r.seq = 0;
+        if (r.transform != null) r.transform._colliders--;
+        if (r.changed) { r.changed = false; _changed.Remove(c); }
     }
 
     /// <summary>Takes a body out of the world now; its colliders go to the next body up, or become static, at the next flush.</summary>
     public void Remove(Rigidbody rb)
     {
-        if (rb._queued) { rb._queued = false; _pendingBodies.Remove(rb); }
-        var l = rb._link;
+        _pendingBodies.Remove(rb);
+        var l = rb._physics;
         if (l == null) return;
         DropJointsOf(l);
         _scratch.Clear();
@@ -210,14 +214,14 @@ internal sealed partial class PhysicsWorld : IDisposable
         foreach (var c in _scratch)
         {
             contacts.EndSolidPairsOf(c);
-            c._shape = null;
-            c._link = null;
+            c._physics.shape = null;
+            c._physics.link = null;
             if (c.isActiveAndEnabled) Enqueue(c);
         }
         l.colliders.Clear();
         world.Remove(l.body);
         _bodies.RemoveRef(l);
-        rb._link = null;
+        rb._physics = null;
         rb._hasMovePosition = rb._hasMoveRotation = false;
     }
 
@@ -231,15 +235,14 @@ internal sealed partial class PhysicsWorld : IDisposable
             for (int i = 0; i < _pendingBodies.Count; i++)
             {
                 var rb = _pendingBodies[i];
-                rb._queued = false;
-                if (rb._link == null && rb.isActiveAndEnabled) AddBody(rb);
+                if (rb._physics == null && rb.isActiveAndEnabled) AddBody(rb);
             }
             _pendingBodies.Clear();
             for (int i = 0; i < _pendingColliders.Count; i++)
             {
                 var c = _pendingColliders[i];
-                c._queued = false;
-                if (c._shape == null && c.isActiveAndEnabled) Attach(c);
+                c._physics.queued = false;
+                if (c._physics.shape == null && c.isActiveAndEnabled) Attach(c);
             }
             _pendingColliders.Clear();
             FlushJoints();
@@ -260,7 +263,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         var t = rb.transform;
         var jb = NewBody();
         var l = new BodyLink(jb, rb) { depth = Depth(t) };
-        rb._link = l;
+        rb._physics = l;
         jb.BeginCollide += s_onBegin;
         jb.EndCollide += s_onEnd;
         ApplySettings(l);
@@ -282,7 +285,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         rb.GetComponentsInChildren(false, _scratch);
         foreach (var c in _scratch)
         {
-            if (c._shape == null || c._link == l || NearestBody(c) != l) continue;
+            if (c._physics?.shape == null || c._physics.link == l || NearestBody(c) != l) continue;
             contacts.EndSolidPairsOf(c);
             Detach(c);
             Enqueue(c);
@@ -303,60 +306,61 @@ internal sealed partial class PhysicsWorld : IDisposable
         for (Transform t = c.transform; t != null; t = t.parent)
         {
             var rb = t.gameObject.GetComponent<Rigidbody>();
-            if (rb != null && rb._link != null) return rb._link;
+            if (rb != null && rb._physics != null) return rb._physics;
         }
         return null;
     }
 
     void Attach(Collider c)
     {
-        var t = c._transform = c.transform;
-        if (c._seq == 0)
+        var r = c._physics;
+        var t = r.transform = c.transform;
+        if (r.seq == 0)
         {
-            c._seq = ++_nextSeq;
+            r.seq = ++_nextSeq;
             t._colliders++;
-            c._index = _colliders.Count;
+            r.index = _colliders.Count;
             _colliders.Add(c);
             if (_slots.Length < _colliders.Count) Array.Resize(ref _slots, _slots.Length * 2);
         }
         var link = NearestBody(c);
         Vector3 scale = Vector3.Abs(t.lossyScale);
-        c.Describe(scale, out c._desc);
-        c._appliedScale = scale;
-        c._appliedTrigger = c.isTrigger;
-        c._dirty = false;
-        _slots[c._index] = new ColliderSlot { transform = t, version = t.Version };
+        c.Describe(scale, out r.desc);
+        r.appliedScale = scale;
+        r.appliedTrigger = c.isTrigger;
+        r.changed = false;
+        _slots[r.index] = new ColliderSlot { transform = t, version = t.Version };
         try
         {
             if (link == null)
             {
-                link = c._parked;
-                var shape = c._parkedShape;
-                c._parked = null;
-                c._parkedShape = null;
+                link = r.parked;
+                var shape = r.parkedShape;
+                r.parked = null;
+                r.parkedShape = null;
                 if (link == null)
                 {
                     link = new BodyLink(NewBody(), null);
                     link.body.MotionType = MotionType.Static;
                 }
                 var jb = link.body;
-                StaticPose(c, out var p, out var r);
-                jb.Orientation = r;
+                StaticPose(c, out var p, out var q);
+                jb.Orientation = q;
                 jb.Position = p;
-                if (shape != null && ColliderShapes.Fits(shape, c._desc)) ColliderShapes.Resize(shape, c._desc);
-                else shape = ColliderShapes.Create(c, c._desc);
-                c._shape = shape;
+                if (shape != null && ColliderShapes.Fits(shape, r.desc)) ColliderShapes.Resize(shape, r.desc);
+                else shape = ColliderShapes.Create(r, r.desc);
+                r.shape = shape;
                 jb.AddShape(shape, MassInertiaUpdateMode.Preserve);
             }
             else
             {
                 Unpark(c);
-                BodyOffset(c, link, out c._offsetPos, out c._offsetRot);
-                c._shape = ColliderShapes.CreateOffset(c, c._desc, c._offsetPos - link.com, c._offsetRot);
-                link.body.AddShape(c._shape, MassInertiaUpdateMode.Preserve);
+                BodyOffset(c, link, out r.offsetPos, out r.offsetRot);
+                r.shape = ColliderShapes.CreateOffset(r, r.desc, r.offsetPos - link.com, r.offsetRot);
+                link.body.AddShape(r.shape, MassInertiaUpdateMode.Preserve);
             }
             link.colliders.Add(c);
-            c._link = link;
+            r.link = link;
             if (!link.IsStatic) RefreshMass(link);
             link.poseStamp++;
         }
@@ -364,24 +368,27 @@ internal sealed partial class PhysicsWorld : IDisposable
         {
             Log.Error($"collider {c.GetType().Name} on '{c.transform.GetPath()}' cannot join the physics world ({e.Message}); check its size and its object's scale");
             if (link != null && link.IsStatic && link.body.IsValid) world.Remove(link.body);
-            c._shape = null;
-            c._link = null;
+            r.shape = null;
+            r.link = null;
         }
     }
 
     /// <summary>Removes the body a static collider keeps while it is away (it was destroyed, or joins a moving body).</summary>
     public void Unpark(Collider c)
     {
-        var parked = c._parked;
-        c._parked = null;
-        c._parkedShape = null;
+        var r = c._physics;
+        if (r == null) return;
+        var parked = r.parked;
+        r.parked = null;
+        r.parkedShape = null;
         if (parked != null && parked.body.IsValid) world.Remove(parked.body);
     }
 
     /// <summary>Takes a collider's shape out of its body (the collider stays registered).</summary>
     void Detach(Collider c)
     {
-        var l = c._link;
+        var r = c._physics;
+        var l = r.link;
         if (l == null) return;
         if (l.IsStatic)
         {
@@ -389,24 +396,24 @@ internal sealed partial class PhysicsWorld : IDisposable
             // to come back: pooled objects leave and rejoin all through play, and a new body and
             // shape each time would allocate.
             Unpark(c);
-            if (c._shape != null && l.body.IsValid)
+            if (r.shape != null && l.body.IsValid)
             {
-                l.body.RemoveShape(c._shape, MassInertiaUpdateMode.Preserve);
+                l.body.RemoveShape(r.shape, MassInertiaUpdateMode.Preserve);
                 l.colliders.Clear();
-                c._parked = l;
-                c._parkedShape = c._shape;
+                r.parked = l;
+                r.parkedShape = r.shape;
             }
             else if (l.body.IsValid) world.Remove(l.body);
         }
         else
         {
-            if (c._shape != null) l.body.RemoveShape(c._shape, MassInertiaUpdateMode.Preserve);
+            if (r.shape != null) l.body.RemoveShape(r.shape, MassInertiaUpdateMode.Preserve);
             l.colliders.Remove(c);
             RefreshMass(l);
             l.poseStamp++;
         }
-        c._shape = null;
-        c._link = null;
+        r.shape = null;
+        r.link = null;
     }
 
     /// <summary>Builds a collider's shape again (its trigger flag changed): its contacts start afresh.</summary>
@@ -417,10 +424,16 @@ internal sealed partial class PhysicsWorld : IDisposable
         Attach(c);
     }
 
-    /// <summary>A shape property or the trigger flag of a registered collider changed.</summary>
-    public void MarkDirty(Collider c) => _dirty.Add(c);
+    /// <summary>A shape field or the trigger flag of a collider changed: a registered one follows at the next sync.</summary>
+    public void MarkChanged(Collider c)
+    {
+        var r = c._physics;
+        if (r == null || r.seq == 0 || r.changed) return;
+        r.changed = true;
+        _changed.Add(c);
+    }
 
-    void SetPlacedVersion(Collider c, int version) => _slots[c._index].version = version;
+    void SetPlacedVersion(Collider c, int version) => _slots[c._physics.index].version = version;
 
     // ---- poses ------------------------------------------------------------------------------
 
@@ -428,8 +441,8 @@ internal sealed partial class PhysicsWorld : IDisposable
     {
         var t = c.transform;
         Quaternion r = t.rotation;
-        pos = t.position + Vector3.Transform(c._desc.center, r);
-        rot = r * c._desc.axis;
+        pos = t.position + Vector3.Transform(c._physics.desc.center, r);
+        rot = r * c._physics.desc.axis;
     }
 
     /// <summary>The shape's pose in its body's frame, relative to the body object's origin.</summary>
@@ -439,14 +452,14 @@ internal sealed partial class PhysicsWorld : IDisposable
         var ct = c.transform;
         if (ct == bt)
         {
-            pos = c._desc.center;
-            rot = c._desc.axis;
+            pos = c._physics.desc.center;
+            rot = c._physics.desc.axis;
             return;
         }
         Quaternion inv = Quaternion.Conjugate(bt.rotation);
         Quaternion cr = ct.rotation;
-        Vector3 world = ct.position + Vector3.Transform(c._desc.center, cr);
+        Vector3 world = ct.position + Vector3.Transform(c._physics.desc.center, cr);
         pos = Vector3.Transform(world - bt.position, inv);
-        rot = Quaternion.Normalize(inv * cr * c._desc.axis);
+        rot = Quaternion.Normalize(inv * cr * c._physics.desc.axis);
     }
 }

@@ -23,8 +23,9 @@ public sealed class Rigidbody : Behaviour
     /// <summary>World axes a dynamic body may not move along or turn about.</summary>
     public RigidbodyConstraints constraints;
 
-    internal BodyLink _link;
-    internal bool _queued;
+    /// <summary>The physics world's record of this body while it is in the world; only the world reads or writes it.</summary>
+    internal BodyLink _physics;
+    // What code asked of the body, for the world to take at its next step (or when it joins).
     internal bool _hasMovePosition, _hasMoveRotation;
     internal Vector3 _movePosition;
     internal Quaternion _moveRotation = Quaternion.Identity;
@@ -35,9 +36,9 @@ public sealed class Rigidbody : Behaviour
     {
         var w = PhysicsWorld.Current;
         if (w == null) return null;
-        if (_queued) w.Flush();
-        if (_link != null) w.ApplySettings(_link);
-        return _link;
+        if (_physics == null && w.IsQueued(this)) w.Flush();
+        if (_physics != null) w.ApplySettings(_physics);
+        return _physics;
     }
 
     /// <summary>Linear velocity in m/s. A kinematic body reports the speed of its last move.</summary>

@@ -2,19 +2,15 @@ using System.Numerics;
 
 namespace Fenwold.Engine;
 
-/// <summary>The authored fields of <see cref="SphereCollider"/>.</summary>
-public abstract class SphereColliderFields : Collider
+/// <summary>A sphere of <see cref="radius"/> around <c>center</c>; the largest axis of the object's scale scales it.</summary>
+public sealed class SphereCollider : Collider
 {
-    public float radius = 0.5f;
-}
+    [SerializeField("radius")] float _radius = 0.5f;
 
-/// <summary>A sphere of <c>radius</c> around <c>center</c>; the largest axis of the object's scale scales it.</summary>
-public sealed class SphereCollider : SphereColliderFields
-{
-    public new float radius
+    public float radius
     {
-        get => base.radius;
-        set { if (base.radius != value) { base.radius = value; ShapeChanged(); } }
+        get => _radius;
+        set { if (_radius != value) { _radius = value; ShapeChanged(); } }
     }
 
     internal override void Describe(Vector3 scale, out ShapeDesc desc)
@@ -23,8 +19,8 @@ public sealed class SphereCollider : SphereColliderFields
         desc = new ShapeDesc
         {
             kind = ShapeKind.Sphere,
-            radius = ShapeDesc.Positive(MathF.Abs(base.radius) * k),
-            center = base.center * scale,
+            radius = ShapeDesc.Positive(MathF.Abs(_radius) * k),
+            center = center * scale,
             axis = Quaternion.Identity,
         };
     }

@@ -14,8 +14,6 @@ public sealed class RenderSystem : EngineSystem
 
     readonly SceneDrawer _drawer = new();
 
-    public override int Order => 0;
-
     public RenderSystem()
     {
         RenderJson.Register();

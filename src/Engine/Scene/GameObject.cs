@@ -109,14 +109,23 @@ public sealed class GameObject : EngineObject
         if (IsDestroyed) throw new InvalidOperationException($"cannot add {type.Name} to destroyed object '{name}'");
         if (!typeof(Component).IsAssignableFrom(type) || type.IsAbstract)
             throw new ArgumentException($"{type.FullName} is not a concrete component type");
+        var c = NewComponent(type);
+        if (c is Behaviour b) Lifecycle.OnBehaviourAdded(b);
+        return c;
+    }
+
+    /// <summary>
+    /// Makes a component of <paramref name="type"/> on this object, the one way every component
+    /// comes to be (added in code, read from a template, copied): a transform kind replaces the
+    /// transform (or is the transform already there), anything else is attached. Its lifecycle
+    /// is the caller's.
+    /// </summary>
+    internal Component NewComponent(Type type)
+    {
         if (typeof(Transform).IsAssignableFrom(type))
-        {
-            if (transform.GetType() == type) return transform;
-            return ReplaceTransform((Transform)Activator.CreateInstance(type, true)!);
-        }
+            return transform.GetType() == type ? transform : ReplaceTransform((Transform)Activator.CreateInstance(type, true)!);
         var c = (Component)Activator.CreateInstance(type, true)!;
         AttachInternal(c);
-        if (c is Behaviour b) Lifecycle.OnBehaviourAdded(b);
         return c;
     }
 

@@ -69,15 +69,13 @@ public abstract partial class EngineObject
         dst.tag = src.tag;
         dst.SetActiveSelfRaw(src.activeSelf);
         map[src] = dst;
-        if (src.transform.GetType() != typeof(Transform))
-            dst.ReplaceTransform((Transform)Activator.CreateInstance(src.transform.GetType(), true)!);
+        dst.NewComponent(src.transform.GetType());
         map[src.transform] = dst.transform;
         pairs.Add((src.transform, dst.transform));
         foreach (var c in src._components)
         {
             if (c is Transform || c.IsDestroyed) continue;
-            var nc = (Component)Activator.CreateInstance(c.GetType(), true)!;
-            dst.AttachInternal(nc);
+            var nc = dst.NewComponent(c.GetType());
             map[c] = nc;
             pairs.Add((c, nc));
         }

@@ -58,12 +58,15 @@ public static class JsonRecord
     {
         sb.Append('{');
         bool first = true;
-        foreach (var f in SerializedType.Fields(obj.GetType()))
+        var fields = SerializedType.Fields(obj.GetType());
+        var keys = SerializedType.Keys(obj.GetType());
+        for (int i = 0; i < fields.Length; i++)
         {
+            var f = fields[i];
             if (!first) sb.Append(',');
             first = false;
             Indent(sb, pretty, level + 1);
-            WriteString(sb, f.Name);
+            WriteString(sb, keys[i]);
             sb.Append(pretty ? ": " : ":");
             WriteValue(sb, f.GetValue(obj), f.FieldType, pretty, level + 1);
         }

@@ -34,11 +34,12 @@ public class JsonValueReader
     {
         if (obj.ValueKind != JsonValueKind.Object) throw new FormatException($"expected a JSON object for {target.GetType().Name}, found {obj.ValueKind}");
         var fields = SerializedType.Fields(target.GetType());
+        var keys = SerializedType.Keys(target.GetType());
         foreach (var p in obj.EnumerateObject())
         {
             if (skipKeys != null && skipKeys.Contains(p.Name)) continue;
             FieldInfo f = null;
-            foreach (var fi in fields) if (fi.Name == p.Name) { f = fi; break; }
+            for (int i = 0; i < keys.Length; i++) if (keys[i] == p.Name) { f = fields[i]; break; }
             if (f == null) { UnknownKey(target.GetType(), p.Name); continue; }
             if (TryRead(p.Value, f.FieldType, f.GetValue(target), out var v)) f.SetValue(target, v);
             else if (Mistyped(target, f, p.Value, out var replacement)) f.SetValue(target, replacement);

@@ -6,12 +6,14 @@ namespace Fenwold.Engine;
 /// <summary>
 /// Which fields of a type are authored data: public or <see cref="SerializeFieldAttribute"/>
 /// instance fields, not readonly, not <see cref="NonSerializedAttribute"/>, whose type is
-/// serializable. Fields are listed base class first, each class in declaration order; this is
-/// the order of keys in JSON records and the set of fields that copies copy.
+/// serializable (under the key its <see cref="SerializeFieldAttribute"/> gives, else its name). Fields are listed base class first, each class in the order of its
+/// <see cref="FieldOrderAttribute"/> (records that are stored formats) or else in declaration
+/// order; this is the order of keys in JSON records and the set of fields that copies copy.
 /// </summary>
 public static class SerializedType
 {
     static readonly Dictionary<Type, FieldInfo[]> s_fields = new();
+    static readonly Dictionary<Type, string[]> s_keys = new();
     static readonly Dictionary<Type, bool> s_serializable = new();
     static readonly HashSet<Type> s_valueTypes = new()
     {
@@ -37,20 +39,60 @@ public static class SerializedType
             foreach (var c in chain)
             {
                 var declared = c.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly);
-                Array.Sort(declared, (a, b) => a.MetadataToken.CompareTo(b.MetadataToken));
+                var own = new List<FieldInfo>();
                 foreach (var fi in declared)
                 {
                     if (fi.IsInitOnly || fi.IsDefined(typeof(NonSerializedAttribute), false) || fi.IsLiteral) continue;
                     if (!fi.IsPublic && fi.GetCustomAttribute<SerializeFieldAttribute>() == null) continue;
                     if (fi.Name.Contains('<')) continue; // compiler-generated backing fields
                     if (!IsSerializable(fi.FieldType)) continue;
-                    list.Add(fi);
+                    own.Add(fi);
+                }
+                var order = c.GetCustomAttribute<FieldOrderAttribute>(false);
+                if (order != null) list.AddRange(InDeclaredOrder(c, own, order.Names));
+                else
+                {
+                    own.Sort((a, b) => a.MetadataToken.CompareTo(b.MetadataToken));
+                    list.AddRange(own);
                 }
             }
             f = list.ToArray();
+            var keys = new string[f.Length];
+            for (int i = 0; i < f.Length; i++) keys[i] = f[i].GetCustomAttribute<SerializeFieldAttribute>()?.Key ?? f[i].Name;
             s_fields[t] = f;
+            s_keys[t] = keys;
             return f;
         }
+    }
+
+    /// <summary>The names the authored fields of <paramref name="t"/> go by in JSON, in the order of <see cref="Fields"/>.</summary>
+    public static string[] Keys(Type t)
+    {
+        lock (s_fields)
+        {
+            if (!s_keys.TryGetValue(t, out var k))
+            {
+                Fields(t);
+                k = s_keys[t];
+            }
+            return k;
+        }
+    }
+
+    static List<FieldInfo> InDeclaredOrder(Type c, List<FieldInfo> own, string[] names)
+    {
+        var ordered = new List<FieldInfo>(own.Count);
+        foreach (string n in names)
+        {
+            var fi = own.Find(x => x.Name == n)
+                ?? throw new InvalidOperationException($"[FieldOrder] on {c.Name} names '{n}', which is no authored field of {c.Name}");
+            if (ordered.Contains(fi)) throw new InvalidOperationException($"[FieldOrder] on {c.Name} names '{n}' twice");
+            ordered.Add(fi);
+        }
+        foreach (var fi in own)
+            if (!ordered.Contains(fi))
+                throw new InvalidOperationException($"{c.Name}.{fi.Name} is not in the [FieldOrder] of {c.Name}: add it at the end of the list (earlier names keep the stored format)");
+        return ordered;
     }
 
     /// <summary>Whether values of <paramref name="t"/> can be authored, copied and written as JSON.</summary>

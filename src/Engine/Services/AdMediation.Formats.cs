@@ -3,43 +3,41 @@ namespace Fenwold.Engine;
 public static partial class AdMediation
 {
     /// <summary>Interstitial units: load, check, show; callbacks on the main thread.</summary>
-    public static class Interstitial
-    {
-        public static event Action<string, AdInfo> OnAdLoaded, OnAdDisplayed, OnAdClicked, OnAdHidden;
-        public static event Action<string, AdErrorInfo> OnAdLoadFailed;
-        public static event Action<string, AdErrorInfo, AdInfo> OnAdDisplayFailed;
-
-        public static void Load(string unitId) =>
-            AdMediation.Load(unitId, Format.Interstitial, (u, i) => OnAdLoaded?.Invoke(u, i), (u, e) => OnAdLoadFailed?.Invoke(u, e));
-
-        public static bool IsReady(string unitId) => AdMediation.IsReady(unitId);
-
-        public static void Show(string unitId) =>
-            ShowFullScreen(unitId, Format.Interstitial,
-                (u, i) => OnAdDisplayed?.Invoke(u, i), (u, e, i) => OnAdDisplayFailed?.Invoke(u, e, i),
-                (u, i) => OnAdClicked?.Invoke(u, i), (u, i) => OnAdHidden?.Invoke(u, i), null);
-
-        internal static void Reset() { OnAdLoaded = OnAdDisplayed = OnAdClicked = OnAdHidden = null; OnAdLoadFailed = null; OnAdDisplayFailed = null; }
-    }
+    public static FullScreenFormat Interstitial { get; } = new(Format.Interstitial);
 
     /// <summary>Rewarded units: as interstitials, plus the reward when the ad was watched to the end.</summary>
-    public static class Rewarded
+    public static FullScreenFormat Rewarded { get; } = new(Format.Rewarded);
+
+    /// <summary>One full-screen format's units (<see cref="Interstitial"/>, <see cref="Rewarded"/>): load, check, show.</summary>
+    public sealed class FullScreenFormat
     {
-        public static event Action<string, AdInfo> OnAdLoaded, OnAdDisplayed, OnAdClicked, OnAdHidden, OnAdReceivedReward;
-        public static event Action<string, AdErrorInfo> OnAdLoadFailed;
-        public static event Action<string, AdErrorInfo, AdInfo> OnAdDisplayFailed;
+        readonly Format _format;
 
-        public static void Load(string unitId) =>
-            AdMediation.Load(unitId, Format.Rewarded, (u, i) => OnAdLoaded?.Invoke(u, i), (u, e) => OnAdLoadFailed?.Invoke(u, e));
+        public event Action<string, AdInfo> OnAdLoaded, OnAdDisplayed, OnAdClicked, OnAdHidden;
+        /// <summary>The ad was watched to the end (rewarded units only).</summary>
+        public event Action<string, AdInfo> OnAdReceivedReward;
+        public event Action<string, AdErrorInfo> OnAdLoadFailed;
+        public event Action<string, AdErrorInfo, AdInfo> OnAdDisplayFailed;
 
-        public static bool IsReady(string unitId) => AdMediation.IsReady(unitId);
+        internal FullScreenFormat(Format format) => _format = format;
 
-        public static void Show(string unitId) =>
-            ShowFullScreen(unitId, Format.Rewarded,
+        public void Load(string unitId) =>
+            AdMediation.Load(unitId, _format, (u, i) => OnAdLoaded?.Invoke(u, i), (u, e) => OnAdLoadFailed?.Invoke(u, e));
+
+        public bool IsReady(string unitId) => AdMediation.IsReady(unitId);
+
+        public void Show(string unitId) =>
+            ShowFullScreen(unitId, _format,
                 (u, i) => OnAdDisplayed?.Invoke(u, i), (u, e, i) => OnAdDisplayFailed?.Invoke(u, e, i),
-                (u, i) => OnAdClicked?.Invoke(u, i), (u, i) => OnAdHidden?.Invoke(u, i), (u, i) => OnAdReceivedReward?.Invoke(u, i));
+                (u, i) => OnAdClicked?.Invoke(u, i), (u, i) => OnAdHidden?.Invoke(u, i),
+                _format == Format.Rewarded ? (u, i) => OnAdReceivedReward?.Invoke(u, i) : null);
 
-        internal static void Reset() { OnAdLoaded = OnAdDisplayed = OnAdClicked = OnAdHidden = OnAdReceivedReward = null; OnAdLoadFailed = null; OnAdDisplayFailed = null; }
+        internal void Reset()
+        {
+            OnAdLoaded = OnAdDisplayed = OnAdClicked = OnAdHidden = OnAdReceivedReward = null;
+            OnAdLoadFailed = null;
+            OnAdDisplayFailed = null;
+        }
     }
 
     /// <summary>The banner: made once per unit, loaded by the SDK, drawn at the bottom while shown and loaded.</summary>

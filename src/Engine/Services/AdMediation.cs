@@ -34,7 +34,7 @@ public static partial class AdMediation
     public const string NetworkName = "Fenwold Ads";
     const float StartSeconds = 0.2f;
 
-    enum Format { Interstitial, Rewarded, Banner }
+    internal enum Format { Interstitial, Rewarded, Banner }
 
     sealed class Unit
     {

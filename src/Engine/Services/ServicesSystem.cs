@@ -22,14 +22,7 @@ public sealed class ServicesSystem : EngineSystem
     /// <summary>Build the ads' views (on by default in a window; tests of the views turn it on headless).</summary>
     public static bool ShowViews;
 
-    public override int Order => 50;
-
-    /// <summary>Adds the services and their drawing to the loop.</summary>
-    internal static void Install(GameLoop loop)
-    {
-        ShowViews = !Application.isHeadless;
-        loop.AddSystem(new ServicesSystem());
-    }
+    internal ServicesSystem() => ShowViews = !Application.isHeadless;
 
     public override void Input()
     {

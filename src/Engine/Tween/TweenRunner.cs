@@ -9,15 +9,11 @@ namespace Fenwold.Engine;
 /// </summary>
 public sealed class TweenRunner : EngineSystem
 {
-    public const int PhaseOrder = -150;
-
     static TweenRunner s_current;
 
     readonly List<TweenCore> _active = new(128);
     readonly Stack<TweenCore> _pool = new(128);
     bool _dirty;
-
-    public override int Order => PhaseOrder;
 
     public TweenRunner() { s_current = this; }
 

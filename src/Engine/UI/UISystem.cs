@@ -14,14 +14,11 @@ public sealed class UISystem : EngineSystem
 {
     RaylibUIPainter _painter;
 
-    public override int Order => 100;
-
-    /// <summary>Registers the UI resources (fonts, sprites) and adds the system to the loop.</summary>
-    internal static void Install(GameLoop loop)
+    /// <summary>Registers the UI resources (fonts, sprites).</summary>
+    internal UISystem()
     {
         Resources.RegisterFile(".ttf", typeof(Font), (file, _, _) => Font.FromFile(file));
         SpriteResources.Register();
-        loop.AddSystem(new UISystem());
     }
 
     public override void Input()

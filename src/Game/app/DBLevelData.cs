@@ -1,5 +1,6 @@
 /// <summary>The stored record of a won level; -1 stars means there is no record.</summary>
 [Serializable]
+[FieldOrder(nameof(id), nameof(star))]
 public struct DBLevelData
 {
     /// <summary>Level index, from 0.</summary>

@@ -1,8 +1,8 @@
 /// <summary>The selected shop item per kind; -1 is none. Also the catalogue's default selection.</summary>
 [Serializable]
+[FieldOrder(nameof(curHeroId), nameof(curSceneId), nameof(curWheelSkinId), nameof(curEquipId1), nameof(curEquipId2))]
 public class DBCurIds
 {
-    // Field order is the order of keys in the stored record.
     public int curHeroId = -1;
     public int curSceneId = -1;
     public int curWheelSkinId = -1;

@@ -1,14 +1,14 @@
 /// <summary>
 /// The player's persistent record: gold, switches, owned items and selections. Stored under
 /// <see cref="DB_KEY"/> in the preferences store as Base64 of AES-256-CBC (zero padding) of its
-/// compact JSON, whose keys follow the field order below. Level progress is stored elsewhere.
+/// compact JSON, whose keys follow <see cref="FieldOrderAttribute"/>. Level progress is stored elsewhere.
 /// </summary>
 [Serializable]
+[FieldOrder(nameof(isNovice), nameof(GoldNum), nameof(lastDailyAward), nameof(curOnLineIndex), nameof(isSound), nameof(isMusic), nameof(vibrate), nameof(firstEnterLevel), nameof(totalStar), nameof(items), nameof(curIds))]
 public partial class DBData
 {
     public const string DB_KEY = "_DBData_";
 
-    // Field order is the stored format; do not reorder.
     public bool isNovice = true;
     public int GoldNum;
     public long lastDailyAward;

@@ -1,5 +1,6 @@
 /// <summary>An owned shop item and how many of it the player has.</summary>
 [Serializable]
+[FieldOrder(nameof(id), nameof(num))]
 public class DBShopData
 {
     public int id;

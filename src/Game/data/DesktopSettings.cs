@@ -7,6 +7,7 @@ using System.Text.Json;
 /// default. The window mode is the window's own (it is remembered with the window's place).
 /// </summary>
 [Serializable]
+[FieldOrder(nameof(frameCap), nameof(masterVolume), nameof(soundVolume), nameof(musicVolume))]
 public class DesktopSettings
 {
     public const string KEY = "_Settings_";
@@ -17,7 +18,6 @@ public class DesktopSettings
     /// <summary>The caps a player steps through, in order.</summary>
     public static readonly int[] FrameCaps = { 30, 60, 120, Uncapped, VSync };
 
-    // Field order is the stored format; do not reorder.
     public int frameCap = GameApp.TargetFrameRate;
     public float masterVolume = 1;
     public float soundVolume = 1;

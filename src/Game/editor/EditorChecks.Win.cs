@@ -18,9 +18,6 @@ public sealed partial class EditorChecks
     readonly List<string> _output = new();
     DateTime _started;
 
-    /// <summary>The autoplay is playing the level.</summary>
-    public bool winCheckRunning => _process != null;
-
     void StartWinCheck(EditorDoc doc)
     {
         _folder = Path.Combine(Path.GetTempPath(), "fenwold-editor-check-" + Guid.NewGuid().ToString("N"));

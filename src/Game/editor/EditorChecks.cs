@@ -54,8 +54,6 @@ public sealed partial class EditorChecks
         version++;
     }
 
-    public bool hasErrors => problems.Exists(p => p.isError);
-
     /// <summary>Every check that needs no run of the level.</summary>
     public static List<EditorProblem> Static(EditorDoc doc)
     {

@@ -88,8 +88,6 @@ public sealed partial class EditorUI
             return f;
         }
 
-        public static string LabelOf(Fenwold.Engine.Button b) => b.GetComponentInChildren<Text>(true)?.text ?? "";
-
         public static void SetLabel(Fenwold.Engine.Button b, string text)
         {
             var t = b.GetComponentInChildren<Text>(true);

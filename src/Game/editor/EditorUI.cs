@@ -46,14 +46,6 @@ public sealed partial class EditorUI
         Layout();
     }
 
-    /// <summary>Builds the level-dependent parts again (another level was opened).</summary>
-    public void Rebuild()
-    {
-        FillPalette();
-        _inspectorShape = "";
-        OnDocChanged();
-    }
-
     /// <summary>Once a frame in the editor.</summary>
     public void Refresh()
     {
@@ -116,9 +108,6 @@ public sealed partial class EditorUI
     Tab _tab;
     Button[] _tabs;
     GameObject _tabStrip;
-
-    /// <summary>The panel the tall window's sheet shows.</summary>
-    public Tab tab => _tab;
 
     void MakeTabs()
     {

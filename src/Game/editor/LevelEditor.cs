@@ -121,21 +121,6 @@ public sealed partial class LevelEditor : Behaviour
         return EditorDoc.Open(project, level, errors);
     }
 
-    /// <summary>Opens another level in place of this one (unsaved edits stay behind: the caller asks first).</summary>
-    public void OpenLevel(string level)
-    {
-        var errors = new List<string>();
-        doc = OpenDoc(level, errors);
-        foreach (var e in errors) Log.Error(e);
-        palette = EditorPalette.Build(doc.doc.Kinds);
-        armed = null;
-        WatchDisk();
-        ui.Rebuild();
-        Rebuild();
-        ViewStart();
-        Say("opened " + doc.name);
-    }
-
     /// <summary>The session forgets its level and waits (no ad, no result, no progress from it).</summary>
     void DropSessionLevel()
     {
@@ -203,13 +188,22 @@ public sealed partial class LevelEditor : Behaviour
         cam.Apply();
     }
 
-    /// <summary>Looks at the whole level from above its middle.</summary>
+    /// <summary>Looks down on the whole level: on a wide window with the track running left to right.</summary>
     public void ViewWholeLevel()
     {
         float length = EditorView.Length(doc);
-        cam.yaw = 0;
-        cam.pitch = 60;
-        cam.Frame(new Bounds(new Vector3(0, 0, length / 2), new Vector3(12, 2, length + 10)));
+        cam.yaw = ui != null && ui.wide ? -90 : 0;
+        cam.pitch = 55;
+        FrameInView(new Bounds(new Vector3(0, 0, length / 2), new Vector3(12, 2, length + 10)));
+    }
+
+    /// <summary>Frames a box in the part of the window the panels leave to the view.</summary>
+    void FrameInView(Bounds b)
+    {
+        if (ui == null) { cam.Frame(b); return; }
+        var (x, y, w, h) = ui.viewRect;
+        float sw = Math.Max(1, Screen.width), sh = Math.Max(1, Screen.height);
+        cam.Frame(b, x / sw, 1 - (y + h) / sh, (x + w) / sw, 1 - y / sh);
     }
 
     /// <summary>Looks at the selection (the whole level when nothing is picked).</summary>
@@ -219,7 +213,7 @@ public sealed partial class LevelEditor : Behaviour
         var b = view.BoundsOf(doc, doc.selection[0]);
         foreach (int i in doc.selection) b.Encapsulate(view.BoundsOf(doc, i));
         b.Expand(4);
-        cam.Frame(b);
+        FrameInView(b);
     }
 
     // ---- the picture --------------------------------------------------------------------------------
@@ -242,12 +236,6 @@ public sealed partial class LevelEditor : Behaviour
         doc.Select(i);
         FrameSelection();
         Say(p.message);
-    }
-
-    /// <summary>Brings the view up to date now (tests, and before a screenshot).</summary>
-    public void RebuildNow()
-    {
-        if (ready && !playing && doc.version != _builtVersion) Rebuild();
     }
 
     /// <summary>The track shows around the point looked at, and the fog holds off as the camera backs away.</summary>

@@ -20,11 +20,7 @@ public class AppLovinMaxController : Behaviour
     [NonSerialized] public bool isInitialize;
     [NonSerialized] public bool isBannerShowing;
     [NonSerialized] public bool isMRecShowing;
-    [NonSerialized] public int interstitialRetryAttempt;
-    [NonSerialized] public int rewardedRetryAttempt;
     [NonSerialized] public int rewardedInterstitialRetryAttempt;
-    [NonSerialized] public float interstitialLoadTime;
-    [NonSerialized] public float rewardedLoadTime;
     [NonSerialized] public float bannerLoadTime;
     [NonSerialized] public readonly Dictionary<string, string> eventData = new();
     [NonSerialized] public bool isInitLoadRewardAd;
@@ -32,6 +28,34 @@ public class AppLovinMaxController : Behaviour
 
     public event Action OnAdLoadedEvent, OnAdFailedToLoadEvent, OnAdOpeningEvent, OnAdFailedToShowEvent, OnAdClosedEvent,
         OnAdClickEvent, OnUserEarnedRewardEvent, OnInterstitialClickEvent, OnInterstitialCloseEvent;
+
+    readonly MaxAdLoader _interstitial, _rewarded;
+
+    public AppLovinMaxController()
+    {
+        _interstitial = new MaxAdLoader(this, AdMediation.Interstitial, () => InterstitialAdUnitId,
+            new MaxAdLoader.Texts("LoadInterstitial", "Interstitial", "OnInterstitialFailedEvent: ", "InterstitialFailedToDisplayEvent: "),
+            SDKEventManager.InterstitialLoadedTime);
+        _interstitial.DisplayFailed += () => OnInterstitialCloseEvent?.Invoke();
+        _interstitial.Hidden += () => OnInterstitialCloseEvent?.Invoke();
+        _interstitial.Clicked += () => OnInterstitialClickEvent?.Invoke();
+
+        _rewarded = new MaxAdLoader(this, AdMediation.Rewarded, () => RewardedAdUnitId,
+            new MaxAdLoader.Texts("RewardedAd", "Rewarded ad", "OnRewardedAdFailedEvent: ", "OnRewardedAdFailedToDisplayEvent: ",
+                "Rewarded ad displayed", "Rewarded ad clicked"),
+            SDKEventManager.RewardLoadedTime);
+        _rewarded.LoadFailed += () => OnAdFailedToLoadEvent?.Invoke();
+        _rewarded.DisplayFailed += () => OnAdFailedToShowEvent?.Invoke();
+        _rewarded.Clicked += () => OnAdClickEvent?.Invoke();
+        _rewarded.Rewarded += () => OnUserEarnedRewardEvent?.Invoke();
+    }
+
+    /// <summary>Failed interstitial loads since the last that succeeded.</summary>
+    public int interstitialRetryAttempt => _interstitial.retryAttempt;
+    public int rewardedRetryAttempt => _rewarded.retryAttempt;
+    /// <summary>Game seconds since the start or the format's last successful load.</summary>
+    public float interstitialLoadTime => _interstitial.loadTime;
+    public float rewardedLoadTime => _rewarded.loadTime;
 
     static SDKStyle Style => SDKStyle.Instance;
     public string InterstitialAdUnitId => Style.max_inter;
@@ -57,37 +81,21 @@ public class AppLovinMaxController : Behaviour
         if (this == null) return;
         isInitialize = true;
         Log.Info("MAX SDK Initialized");
-        InitializeInterstitialAds();
-        InitializeRewardedAds();
+        // Interstitials load at once; rewarded ads wait for the first request (InitLoadRewardAd).
+        _interstitial.Bind(true);
+        _interstitial.Load();
+        _rewarded.Bind(true);
         InitializeBannerAds();
         if (Test) AdMediation.ShowMediationDebugger();
         if (_rewardAskedEarly) InitLoadRewardAd();
     }
 
-    public bool InterstitialAdReady => isInitialize && AdMediation.Interstitial.IsReady(InterstitialAdUnitId);
-    public bool RewardAdReady => isInitialize && AdMediation.Rewarded.IsReady(RewardedAdUnitId);
+    public bool InterstitialAdReady => isInitialize && _interstitial.Ready;
+    public bool RewardAdReady => isInitialize && _rewarded.Ready;
 
-    public void ShowInterstitialAd()
-    {
-        if (!InterstitialAdReady)
-        {
-            Log.Info("LoadInterstitial Ad not ready...");
-            return;
-        }
-        Log.Info("LoadInterstitial Showing...");
-        AdMediation.Interstitial.Show(InterstitialAdUnitId);
-    }
+    public void ShowInterstitialAd() => _interstitial.Show(InterstitialAdReady);
 
-    public void ShowRewardedAd()
-    {
-        if (!RewardAdReady)
-        {
-            Log.Info("RewardedAd Ad not ready...");
-            return;
-        }
-        Log.Info("RewardedAd Showing...");
-        AdMediation.Rewarded.Show(RewardedAdUnitId);
-    }
+    public void ShowRewardedAd() => _rewarded.Show(RewardAdReady);
 
     /// <summary>Starts rewarded loading once (a request made before the SDK is up waits for it); later calls do nothing.</summary>
     public void InitLoadRewardAd()
@@ -99,7 +107,7 @@ public class AppLovinMaxController : Behaviour
         }
         if (isInitLoadRewardAd) return;
         isInitLoadRewardAd = true;
-        LoadRewardedAd();
+        _rewarded.Load();
     }
 
     /// <summary>
@@ -132,8 +140,8 @@ public class AppLovinMaxController : Behaviour
     {
         if (!isInitialize) return;
         float dt = Time.deltaTime;
-        interstitialLoadTime += dt;
-        rewardedLoadTime += dt;
+        _interstitial.loadTime += dt;
+        _rewarded.loadTime += dt;
         bannerLoadTime += dt;
         if (bannerLoadTime > BannerRetrySeconds)
         {
@@ -142,140 +150,13 @@ public class AppLovinMaxController : Behaviour
         }
     }
 
-    IEnumerator LoadAfter(float seconds, Action load)
-    {
-        yield return new WaitForSeconds(seconds);
-        load();
-    }
-
     protected override void OnDestroy()
     {
         AdMediation.SdkInitialized -= OnSdkInitialized;
-        AdMediation.Interstitial.OnAdLoaded -= OnInterstitialLoaded;
-        AdMediation.Interstitial.OnAdLoadFailed -= OnInterstitialFailed;
-        AdMediation.Interstitial.OnAdDisplayFailed -= OnInterstitialFailedToDisplay;
-        AdMediation.Interstitial.OnAdHidden -= OnInterstitialDismissed;
-        AdMediation.Interstitial.OnAdClicked -= OnInterstitialClicked;
-        AdMediation.Rewarded.OnAdLoaded -= OnRewardedAdLoaded;
-        AdMediation.Rewarded.OnAdLoadFailed -= OnRewardedAdFailed;
-        AdMediation.Rewarded.OnAdDisplayFailed -= OnRewardedAdFailedToDisplay;
-        AdMediation.Rewarded.OnAdDisplayed -= OnRewardedAdDisplayed;
-        AdMediation.Rewarded.OnAdClicked -= OnRewardedAdClicked;
-        AdMediation.Rewarded.OnAdHidden -= OnRewardedAdDismissed;
-        AdMediation.Rewarded.OnAdReceivedReward -= OnRewardedAdReceivedReward;
+        _interstitial.Bind(false);
+        _rewarded.Bind(false);
         AdMediation.Banner.OnAdLoaded -= OnBannerAdLoaded;
         AdMediation.Banner.OnAdLoadFailed -= OnBannerAdLoadFailed;
-    }
-
-    // ---- Interstitial ----
-
-    void InitializeInterstitialAds()
-    {
-        AdMediation.Interstitial.OnAdLoaded += OnInterstitialLoaded;
-        AdMediation.Interstitial.OnAdLoadFailed += OnInterstitialFailed;
-        AdMediation.Interstitial.OnAdDisplayFailed += OnInterstitialFailedToDisplay;
-        AdMediation.Interstitial.OnAdHidden += OnInterstitialDismissed;
-        AdMediation.Interstitial.OnAdClicked += OnInterstitialClicked;
-        LoadInterstitial();
-    }
-
-    void LoadInterstitial()
-    {
-        Log.Info("LoadInterstitial Loading...");
-        AdMediation.Interstitial.Load(InterstitialAdUnitId);
-    }
-
-    void OnInterstitialLoaded(string unit, AdInfo info)
-    {
-        Log.Info("Interstitial loaded");
-        SDKEventManager.InterstitialLoadedTime(interstitialLoadTime);
-        interstitialRetryAttempt = 0;
-        interstitialLoadTime = 0;
-    }
-
-    void OnInterstitialFailed(string unit, AdErrorInfo e)
-    {
-        LogFailure("OnInterstitialFailedEvent: ", e);
-        interstitialRetryAttempt++;
-        StartCoroutine(LoadAfter(BackoffDelay(interstitialRetryAttempt), LoadInterstitial));
-    }
-
-    void OnInterstitialFailedToDisplay(string unit, AdErrorInfo e, AdInfo info)
-    {
-        LogFailure("InterstitialFailedToDisplayEvent: ", e);
-        OnInterstitialCloseEvent?.Invoke();
-        LoadInterstitial();
-    }
-
-    void OnInterstitialDismissed(string unit, AdInfo info)
-    {
-        OnInterstitialCloseEvent?.Invoke();
-        Log.Info("Interstitial dismissed");
-        LoadInterstitial();
-    }
-
-    void OnInterstitialClicked(string unit, AdInfo info) => OnInterstitialClickEvent?.Invoke();
-
-    // ---- Rewarded ----
-
-    void InitializeRewardedAds()
-    {
-        AdMediation.Rewarded.OnAdLoaded += OnRewardedAdLoaded;
-        AdMediation.Rewarded.OnAdLoadFailed += OnRewardedAdFailed;
-        AdMediation.Rewarded.OnAdDisplayFailed += OnRewardedAdFailedToDisplay;
-        AdMediation.Rewarded.OnAdDisplayed += OnRewardedAdDisplayed;
-        AdMediation.Rewarded.OnAdClicked += OnRewardedAdClicked;
-        AdMediation.Rewarded.OnAdHidden += OnRewardedAdDismissed;
-        AdMediation.Rewarded.OnAdReceivedReward += OnRewardedAdReceivedReward;
-    }
-
-    void LoadRewardedAd()
-    {
-        Log.Info("RewardedAd Loading...");
-        AdMediation.Rewarded.Load(RewardedAdUnitId);
-    }
-
-    void OnRewardedAdLoaded(string unit, AdInfo info)
-    {
-        Log.Info("Rewarded ad loaded");
-        SDKEventManager.RewardLoadedTime(rewardedLoadTime);
-        rewardedRetryAttempt = 0;
-        rewardedLoadTime = 0;
-    }
-
-    void OnRewardedAdFailed(string unit, AdErrorInfo e)
-    {
-        LogFailure("OnRewardedAdFailedEvent: ", e);
-        rewardedRetryAttempt++;
-        OnAdFailedToLoadEvent?.Invoke();
-        StartCoroutine(LoadAfter(BackoffDelay(rewardedRetryAttempt), LoadRewardedAd));
-    }
-
-    void OnRewardedAdFailedToDisplay(string unit, AdErrorInfo e, AdInfo info)
-    {
-        LogFailure("OnRewardedAdFailedToDisplayEvent: ", e);
-        LoadRewardedAd();
-        OnAdFailedToShowEvent?.Invoke();
-    }
-
-    void OnRewardedAdDisplayed(string unit, AdInfo info) => Log.Info("Rewarded ad displayed");
-
-    void OnRewardedAdClicked(string unit, AdInfo info)
-    {
-        Log.Info("Rewarded ad clicked");
-        OnAdClickEvent?.Invoke();
-    }
-
-    void OnRewardedAdDismissed(string unit, AdInfo info)
-    {
-        Log.Info("Rewarded ad dismissed");
-        LoadRewardedAd();
-    }
-
-    void OnRewardedAdReceivedReward(string unit, AdInfo info)
-    {
-        Log.Info("Rewarded ad received reward");
-        OnUserEarnedRewardEvent?.Invoke();
     }
 
     // ---- Banner ----
@@ -301,7 +182,7 @@ public class AppLovinMaxController : Behaviour
         bannerLoadTime = 0;
     }
 
-    static void LogFailure(string what, AdErrorInfo e)
+    internal static void LogFailure(string what, AdErrorInfo e)
     {
         Log.Info(what + e.code + "   Error Msg:" + e.message);
         Log.Info("AdLoadFailureInfo Msg:" + e.adLoadFailureInfo);

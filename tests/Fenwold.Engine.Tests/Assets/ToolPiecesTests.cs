@@ -16,7 +16,7 @@ public class ToolPiecesTests
         try
         {
             File.WriteAllText(file, "a");
-            var w = new FileWatcher { interval = 0.2f };
+            var w = new FileWatcher { Interval = 0.2f };
             w.Watch(file);
             var changed = new List<string>();
             Assert.False(w.Poll(0, changed));

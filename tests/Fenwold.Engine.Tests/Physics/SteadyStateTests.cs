@@ -135,7 +135,7 @@ public class SteadyStateTests
         world.Step(0.02f);
         Assert.True(model.activeSelf, "the pickup's callback ran");
         Assert.Equal(bodies + 2, world.world.RigidBodies.Count);
-        Assert.NotNull(hip._link);
+        Assert.NotNull(hip._physics);
 
         Assert.Equal(0, Allocations.Steady(() =>
         {

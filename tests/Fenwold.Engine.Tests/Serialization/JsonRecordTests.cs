@@ -43,6 +43,39 @@ public class JsonRecordTests
             JsonRecord.ToJson(r));
     }
 
+    [Serializable, FieldOrder(nameof(second), nameof(first))]
+    public class Ordered : BaseRecord { public int first = 1; public int second = 2; }
+
+    [Serializable, FieldOrder(nameof(first))]
+    public class Unlisted { public int first; public int added; }
+
+    [Serializable, FieldOrder("first", "gone")]
+    public class Misspelt { public int first; }
+
+    [Fact]
+    public void A_declared_field_order_decides_the_keys_and_a_field_left_out_of_it_is_an_error()
+    {
+        Assert.Equal("{\"flag\":true,\"second\":2,\"first\":1}", JsonRecord.ToJson(new Ordered()));
+        var e = Assert.Throws<InvalidOperationException>(() => JsonRecord.ToJson(new Unlisted()));
+        Assert.Contains("Unlisted.added", e.Message);
+        e = Assert.Throws<InvalidOperationException>(() => JsonRecord.FromJson<Misspelt>("{}"));
+        Assert.Contains("'gone'", e.Message);
+    }
+
+    [Serializable]
+    public class Keyed
+    {
+        [SerializeField("size")] float _size = 1;
+        public float size { get => _size; set => _size = value; }
+    }
+
+    [Fact]
+    public void A_private_field_with_a_key_is_written_and_read_under_that_key()
+    {
+        Assert.Equal("{\"size\":1}", JsonRecord.ToJson(new Keyed()));
+        Assert.Equal(3, JsonRecord.FromJson<Keyed>("{\"size\":3,\"_size\":5}").size);
+    }
+
     [Fact]
     public void Reading_keeps_defaults_for_missing_keys_and_ignores_unknown_ones()
     {

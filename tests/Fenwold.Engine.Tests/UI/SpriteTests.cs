@@ -62,6 +62,32 @@ public class SpriteTests
     }
 
     [Fact]
+    public void Painted_pictures_take_their_colours_from_the_theme_and_come_out_plain_without_one()
+    {
+        using var e = UIFixture.Start();
+        var warnings = new List<string>();
+        Log.Message += (level, text) => { if (level == LogLevel.Warning) warnings.Add(text); };
+        var plain = UISprites.Star(64).texture.GetPixel(32, 34);
+        Assert.True(plain.r > 0.95f && plain.g > 0.95f && plain.b > 0.95f, $"star without a theme {plain}");
+        Assert.Contains(warnings, w => w.Contains("SpriteTheme.json"));
+
+        e.WriteResource("SpriteTheme.json", """{ "asset": "SpriteTheme", "starTop": "#2040FF", "starBottom": "#2040FF", "coinFaceTop": [0, 1, 0], "coinFaceBottom": [0, 1, 0] }""");
+        UISprites.Reset();
+        var star = UISprites.Star(64).texture.GetPixel(32, 34);
+        Assert.True(star.b > 0.9f && star.r < 0.3f, $"themed star {star}");
+        var face = UISprites.Coin(64).texture.GetPixel(6, 32);
+        Assert.True(face.g > 0.9f && face.r < 0.2f, $"themed coin face {face}");
+    }
+
+    [Fact]
+    public void The_shipped_theme_paints_a_golden_star()
+    {
+        using var e = new EngineFixture(assetsDir: Runtime.FindAssets());
+        var star = UISprites.Star(64).texture.GetPixel(32, 34);
+        Assert.True(star.r > 0.9f && star.g > 0.6f && star.b < 0.4f, $"star {star}");
+    }
+
+    [Fact]
     public void Every_built_in_icon_paints_something_inside_its_box()
     {
         using var e = UIFixture.Start();

@@ -85,7 +85,7 @@ public class NpcTests
         Assert.Equal(eActorState.Fight, npc.state);
         // Beaten with its HP untouched: the badge over it says 0, not the HP it had.
         Assert.True(p.hp > 0);
-        Assert.Equal(XPlayer.DeadBadge, p._hud.tfHp.text);
+        Assert.Equal(XPlayer.DeadBadge, p._hud.tfHp.shownText.ToString());
     }
 
     [Fact]

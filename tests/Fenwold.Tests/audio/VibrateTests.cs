@@ -46,7 +46,7 @@ public class VibrateTests
         using var g = new GameFixture(boot: false);
         var db = Player();
         var v = Vibrate.Instance;
-        Assert.True(Haptics.IsInitialised); // the singleton prepares the haptics when made
+        Assert.True(Haptics.IsInitialized); // the singleton prepares the haptics when made
         db.Vibrate = false;
         Vibrate.Instance.Play(2, 0.15f);
         g.Step();
@@ -58,7 +58,7 @@ public class VibrateTests
         Assert.Equal(1, Haptics.PlayCount);
         Assert.NotEqual(Vector2.Zero, Haptics.ViewShake);
         v.gameObject.SetActive(false);
-        Assert.False(Haptics.IsInitialised);
+        Assert.False(Haptics.IsInitialized);
     }
 }
 

@@ -43,6 +43,9 @@ public class SaveRecordTests
         Prefs.SetString(DBData.DB_KEY, ForeignStored);
         var db = DBData.Creat();
         Assert.Equal((1234, false, 12), (db.GoldNum, db.isSound, db.curIds.curEquipId1));
+        // Read and saved again, the record is stored byte for byte as it was.
+        db.Save();
+        Assert.Equal(ForeignStored, Prefs.GetString(DBData.DB_KEY));
     }
 
     [Theory]

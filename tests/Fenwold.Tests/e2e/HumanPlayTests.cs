@@ -49,6 +49,45 @@ public class HumanPlayTests
     }
 }
 
+/// <summary>
+/// Trials kept as recordings (tests/Fenwold.Tests/Replays/steer-*.rec), replayed on the fixed
+/// step with the same checks in every frame: the hand's input that sent the animal out of the
+/// camera's view in the swing from the pre-run view and as a rebuilt level swept in, off the side
+/// of the track, off its back behind the start, and into the finale's run at the side of the track
+/// where it ran past the barbells for ever.
+/// </summary>
+public class HumanReplayTests
+{
+    [Theory]
+    [InlineData("steer-start-swing.rec", 2)]
+    [InlineData("steer-off-the-side.rec", 1)]
+    [InlineData("steer-off-the-back.rec", 1)]
+    [InlineData("steer-behind-the-start.rec", 1)]
+    [InlineData("steer-finale-at-the-side.rec", 1)]
+    public void A_kept_trial_replays_to_its_end_on_the_track_and_in_view(string file, int levels)
+    {
+        using var replay = ReplayKit.Play(file);
+        var watch = new TrialWatch();
+        float finaleEntry = float.NaN;
+        replay.PlayOut(() =>
+        {
+            var gs = GameStart.Inst;
+            watch.Check(gs, "replay");
+            var p = gs?.mgr?.chief;
+            if (p != null && float.IsNaN(finaleEntry) && p.state == eActorState.Result_Move) finaleEntry = p.pos.X;
+        });
+        Assert.True(watch.Fault == null, file + ": " + watch.Fault);
+        Assert.Equal(levels, replay.Levels.Count);
+        Assert.True(replay.Same, replay.Differences());
+        // The finale's run began well clear of the barbells' line and still met them.
+        if (file == "steer-finale-at-the-side.rec")
+        {
+            Assert.True(MathF.Abs(finaleEntry) > 2.75f, "the finale's run began at x " + finaleEntry);
+            Assert.Contains(": win", replay.Levels[0]);
+        }
+    }
+}
+
 /// <summary>The same hand in the real window, through the X server's mouse.</summary>
 public class HumanWindowTests
 {

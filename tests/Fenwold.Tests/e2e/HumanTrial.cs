@@ -59,6 +59,31 @@ public static class HumanTrial
         return PlayBuilt(g, c);
     }
 
+    /// <summary>
+    /// Records a person's hand playing <paramref name="c"/>'s level from a fresh start (as the
+    /// first level of the install), then <paramref name="more"/> levels after it as the game
+    /// leads on (the next after a win, the same after a loss), to <paramref name="path"/>.
+    /// </summary>
+    public static List<TrialResult> Record(TrialCase c, string path, int more = 0)
+    {
+        using var g = new GameFixture(boot: false);
+        ServiceKit.QuickAds();
+        Prefs.SetInt("LevelStyle_nextIndex", c.index);
+        Prefs.SetString(SDKStyle.Instance.level.key, c.variant);
+        var rec = g.Record(c.seed);
+        GameBoot.Boot();
+        var gs = g.StepToPreFight();
+        var results = new List<TrialResult> { PlayBuilt(g, c) };
+        for (int i = 1; i <= more; i++)
+        {
+            NextLevel(g, gs, null);
+            results.Add(PlayBuilt(g, c with { index = LevelStyle.Inst.curIndex, seed = c.seed + i }));
+        }
+        g.Step(10);
+        rec.Save(path);
+        return results;
+    }
+
     /// <summary>The next level built is <paramref name="c"/>'s (a won level has just stored its successor).</summary>
     static void Ask(TrialCase c)
     {
@@ -68,7 +93,7 @@ public static class HumanTrial
     }
 
     // The screens after a level: the ad, the review prompt, the result, the free item's offer.
-    static void NextLevel(GameFixture g, GameStart gs, TrialCase c)
+    static void NextLevel(GameFixture g, GameStart gs, TrialCase? c)
     {
         var input = g.Host.Input;
         var level = gs.mgr;
@@ -87,7 +112,7 @@ public static class HumanTrial
         }
     }
 
-    static void PressWhatTheScreenAsks(GameStart gs, ScriptedInput input, TrialCase c)
+    static void PressWhatTheScreenAsks(GameStart gs, ScriptedInput input, TrialCase? c)
     {
         var ad = AdOverlay.Current;
         if (ad != null)
@@ -98,7 +123,7 @@ public static class HumanTrial
         var review = SDKManager.Instance != null ? SDKManager.Instance.review : null;
         if (review != null && review.isShown) { Press(input, review.CloseBtn); return; }
         if (!gs.ui.resultOpen) return;
-        Ask(c);
+        if (c != null) Ask(c.Value);
         Press(input, gs.ui.resultWin ? gs.ui.UIResult.Close_btn : gs.ui.UIResult.btnRetry);
     }
 

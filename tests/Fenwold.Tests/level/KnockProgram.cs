@@ -65,8 +65,10 @@ public static class KnockProgram
             Moment("grow_4_grown", p);
 
             // The barbell row: the lifting form's badge tells its strength.
-            var row = Place<BarbellObj>(gs, "Prefabs/Items/barbells", p.pos + p.transform.forward * 6);
-            row.transform.rotation = Rotation.LookRotation(p.transform.forward);
+            // The row runs down the middle of the track (its barbells ride on x = 0): back to the middle first.
+            p.pos = new Vector3(0, p.pos.Y, p.pos.Z);
+            p.driver.LookDir(Vec3.Forward);
+            Place<BarbellObj>(gs, "Prefabs/Items/barbells", new Vector3(0, 0, p.pos.Z + 6));
             Until(() => p.state == eActorState.Result_Move, 300);
             Frames(20);
             Moment("barbell_1_enter", p);
@@ -96,7 +98,7 @@ public static class KnockProgram
         Frames(1, name);
         var cam = GameStart.Inst.cam3D;
         var s = cam.WorldToScreenPoint(p.pos + new Vector3(0, 0.6f, 0));
-        string badge = p._hud != null && p._hud.tfHp != null ? p._hud.tfHp.text : "";
+        string badge = p._hud != null && p._hud.tfHp != null ? p._hud.tfHp.shownText.ToString() : "";
         Console.WriteLine(FormattableString.Invariant($"moment {name} x={s.X:0} y={cam.pixelHeight - s.Y:0} state={p.state} badge={badge} worldx={p.pos.X:0.00}"));
     }
 

@@ -98,8 +98,9 @@ public class ScreenWindowTests
         Has(fail, "result_fail", "the retry button", Orange, (0.32f, 0.73f, 0.68f, 0.8f), 0.5);
         // Beaten at 51%: the ring is orange round its right half, its track shows at the top left.
         Has(fail, "result_fail", "the ring's filled right half", Orange, (0.53f, 0.42f, 0.66f, 0.55f), 0.12, 30);
-        Has(fail, "result_fail", "the ring's empty top left", "#EFD3A8", (0.34f, 0.39f, 0.47f, 0.47f), 0.12, 20);
-        Lacks(fail, "result_fail", "orange on the ring's top left", Orange, (0.34f, 0.39f, 0.47f, 0.47f), 0.05);
+        // Above the percentage ("51 %" in the p0 format reaches into the ring's middle).
+        Has(fail, "result_fail", "the ring's empty top left", "#EFD3A8", (0.34f, 0.39f, 0.44f, 0.44f), 0.12, 20);
+        Lacks(fail, "result_fail", "orange on the ring's top left", Orange, (0.34f, 0.39f, 0.44f, 0.44f), 0.05);
         Lacks(fail, "result_fail", "orange in the corner beside the round ring", Orange, (0.645f, 0.385f, 0.68f, 0.405f), 0.05);
         Lacks(fail, "result_fail", "a claim button", Green, (0.3f, 0.67f, 0.7f, 0.74f), 0.05);
 

@@ -17,12 +17,12 @@ internal static class SpriteRecipes
         Color color = ReadColor(a, "color", Color.white);
         Color color2 = ReadColor(a, "color2", color);
         float outline = ReadFloat(a, "outline", 0);
-        Color outlineColor = ReadColor(a, "outlineColor", new Color(0, 0, 0, 0.35f));
+        Color outlineColor = ReadColor(a, "outlineColor", UISprites.Theme.outline);
         switch (kind)
         {
             case "rounded":
                 return Rounded(size, ReadFloat(a, "radius", 24), color, color2, outline, outlineColor,
-                    ReadFloat(a, "lip", 0), ReadColor(a, "lipColor", new Color(0, 0, 0, 0.25f)), ReadBool(a, "shine"), path);
+                    ReadFloat(a, "lip", 0), ReadColor(a, "lipColor", UISprites.Theme.lip), ReadBool(a, "shine"), path);
             case "circle":
             {
                 var p = new SpritePainter((int)size.X, (int)size.Y);
@@ -66,12 +66,12 @@ internal static class SpriteRecipes
             p.Fill(RoundedRect(c, inner, ri), lipColor.WithAlpha(lipColor.a * 0.5f));
             var face = RoundedRect(c - new Vector2(0, lip / 2), inner - new Vector2(0, lip / 2), ri);
             p.Fill(face, top, bottom, 0.5f);
-            if (shine) p.Fill(Intersect(face, HalfPlane(new Vector2(0, c.Y - lip / 2 - inner.Y * 0.25f), new Vector2(0, 1))), new Color(1, 1, 1, 0.18f));
+            if (shine) p.Fill(Intersect(face, HalfPlane(new Vector2(0, c.Y - lip / 2 - inner.Y * 0.25f), new Vector2(0, 1))), UISprites.Theme.shine);
         }
         else
         {
             p.Fill(RoundedRect(c, inner, ri), top, bottom, 0.5f);
-            if (shine) p.Fill(Intersect(RoundedRect(c, inner, ri), HalfPlane(new Vector2(0, c.Y - inner.Y * 0.2f), new Vector2(0, 1))), new Color(1, 1, 1, 0.18f));
+            if (shine) p.Fill(Intersect(RoundedRect(c, inner, ri), HalfPlane(new Vector2(0, c.Y - inner.Y * 0.2f), new Vector2(0, 1))), UISprites.Theme.shine);
         }
         float b = radius + 2;
         return p.ToSprite(name, new Vector4(b, b + lip, b, b));
@@ -115,7 +115,7 @@ internal static class SpriteRecipes
         if (outline > 0) p.Fill(Grow(SpritePainter.Star(c, outer, outer * innerRatio, points, round), outline), outlineColor);
         p.Fill(SpritePainter.Star(c, outer, outer * innerRatio, points, round), top, bottom, 0.5f);
         // A lighter upper-left facet gives the star some depth.
-        p.Fill(Intersect(SpritePainter.Star(c, outer, outer * innerRatio, points, round), HalfPlane(c, new Vector2(1, 1))), new Color(1, 1, 1, 0.2f));
+        p.Fill(Intersect(SpritePainter.Star(c, outer, outer * innerRatio, points, round), HalfPlane(c, new Vector2(1, 1))), UISprites.Theme.starFacet);
         return p.ToSprite(name);
     }
 
@@ -126,11 +126,12 @@ internal static class SpriteRecipes
         var p = new SpritePainter(s, s);
         Vector2 c = new(s / 2f, s / 2f);
         float r = s / 2f - 1;
-        p.Fill(Circle(c, r), Color.Hex("#B86E0C"));
-        p.Fill(Circle(c - new Vector2(0, s * 0.025f), r * 0.94f), Color.Hex("#FFE27A"), Color.Hex("#F2A81D"), 0.5f);
-        p.Fill(Circle(c, r * 0.74f), Color.Hex("#E39A12"), Color.Hex("#FFD44D"), 0.5f);
-        p.Fill(Grow(SpritePainter.Star(c + new Vector2(0, s * 0.02f), r * 0.46f, r * 0.22f, 5, s * 0.015f), 0), Color.Hex("#FFF1B0"), Color.Hex("#F7C234"), 0.5f);
-        p.Fill(Intersect(Circle(c, r * 0.94f), Circle(c + new Vector2(-r * 0.35f, -r * 0.55f), r * 0.55f)), new Color(1, 1, 1, 0.28f));
+        var t = UISprites.Theme;
+        p.Fill(Circle(c, r), t.coinRim);
+        p.Fill(Circle(c - new Vector2(0, s * 0.025f), r * 0.94f), t.coinFaceTop, t.coinFaceBottom, 0.5f);
+        p.Fill(Circle(c, r * 0.74f), t.coinInnerTop, t.coinInnerBottom, 0.5f);
+        p.Fill(Grow(SpritePainter.Star(c + new Vector2(0, s * 0.02f), r * 0.46f, r * 0.22f, 5, s * 0.015f), 0), t.coinStarTop, t.coinStarBottom, 0.5f);
+        p.Fill(Intersect(Circle(c, r * 0.94f), Circle(c + new Vector2(-r * 0.35f, -r * 0.55f), r * 0.55f)), t.coinShine);
         return p.ToSprite(name);
     }
 

@@ -5,11 +5,24 @@ namespace Fenwold.Engine;
 /// <summary>
 /// Ready-made pictures painted in code, cached for the session: white rounded panels (tint them
 /// with the image colour), button faces, circles, stars, coins, soft shadows and icons. The same
-/// pictures are available to authored data as ".json" sprite resources with "paint".
+/// pictures are available to authored data as ".json" sprite resources with "paint". Their
+/// colours come from <see cref="Theme"/>.
 /// </summary>
 public static class UISprites
 {
     static readonly Dictionary<string, Sprite> s_cache = new();
+    static SpriteTheme s_theme;
+
+    /// <summary>The colours of the painted pictures (<see cref="SpriteTheme.ResourcePath"/>; plain ones when it is missing).</summary>
+    public static SpriteTheme Theme => s_theme ??= LoadTheme();
+
+    static SpriteTheme LoadTheme()
+    {
+        var t = Resources.Load<SpriteTheme>(SpriteTheme.ResourcePath);
+        if (t != null) return t;
+        Log.Warning($"no {SpriteTheme.ResourcePath}.json in the resources: painted buttons, stars and coins come out plain until it is back");
+        return DataAsset.CreateInstance<SpriteTheme>();
+    }
 
     static Sprite Cached(string key, Func<Sprite> make)
     {
@@ -19,7 +32,11 @@ public static class UISprites
         return s;
     }
 
-    internal static void Reset() => s_cache.Clear();
+    internal static void Reset()
+    {
+        s_cache.Clear();
+        s_theme = null;
+    }
 
     /// <summary>A white rounded rectangle, sliced at its corners.</summary>
     public static Sprite Rounded(float radius = 24) =>
@@ -28,7 +45,7 @@ public static class UISprites
     /// <summary>A white button face: a slight top-to-bottom shade, a darker bottom lip and a shine; tint it with the image colour.</summary>
     public static Sprite ButtonFace(float radius = 28, float lip = 10) =>
         Cached($"button:{radius}:{lip}", () => SpriteRecipes.Rounded(new Vector2(radius * 2 + 24, radius * 2 + 24 + lip), radius,
-            Color.white, new Color(0.86f, 0.86f, 0.86f), 0, default, lip, new Color(0, 0, 0, 0.3f), true, "button"));
+            Color.white, Theme.buttonShade, 0, default, lip, Theme.buttonLip, true, "button"));
 
     public static Sprite Circle(int size = 128) =>
         Cached($"circle:{size}", () =>
@@ -40,11 +57,11 @@ public static class UISprites
 
     /// <summary>A golden star with a darker rim.</summary>
     public static Sprite Star(int size = 128) =>
-        Cached($"star:{size}", () => SpriteRecipes.Star(new Vector2(size), Color.Hex("#FFE45C"), Color.Hex("#FFB020"), size * 0.05f, Color.Hex("#C9760A"), 0.48f, 5, "star"));
+        Cached($"star:{size}", () => SpriteRecipes.Star(new Vector2(size), Theme.starTop, Theme.starBottom, size * 0.05f, Theme.starRim, 0.48f, 5, "star"));
 
     /// <summary>A grey star, for stars not earned.</summary>
     public static Sprite StarEmpty(int size = 128) =>
-        Cached($"starEmpty:{size}", () => SpriteRecipes.Star(new Vector2(size), Color.Hex("#C9CED8"), Color.Hex("#9AA1AE"), size * 0.05f, Color.Hex("#6B7280"), 0.48f, 5, "starEmpty"));
+        Cached($"starEmpty:{size}", () => SpriteRecipes.Star(new Vector2(size), Theme.starEmptyTop, Theme.starEmptyBottom, size * 0.05f, Theme.starEmptyRim, 0.48f, 5, "starEmpty"));
 
     /// <summary>A top-to-bottom colour gradient (stretch it over a background).</summary>
     public static Sprite Gradient(Color top, Color bottom) =>
@@ -59,7 +76,7 @@ public static class UISprites
 
     /// <summary>A soft shadow to lie under a panel (sliced; tint its alpha with the image colour).</summary>
     public static Sprite Shadow(float radius = 24, float blur = 14) =>
-        Cached($"shadow:{radius}:{blur}", () => SpriteRecipes.SoftShadow(new Vector2((radius + blur) * 2 + 16), radius, blur, new Color(0, 0, 0, 0.45f), "shadow"));
+        Cached($"shadow:{radius}:{blur}", () => SpriteRecipes.SoftShadow(new Vector2((radius + blur) * 2 + 16), radius, blur, Theme.shadow, "shadow"));
 
     /// <summary>A white icon by name (see <see cref="IconNames"/>); null for an unknown name.</summary>
     public static Sprite Icon(string name, int size = 128) => Cached($"icon:{name}:{size}", () => Icons.Draw(name, size, Color.white, name));

@@ -1,12 +1,10 @@
 /// <summary>
 /// A process-wide manager made from an authored template: <see cref="Inst"/> instantiates the
 /// resource named after the class (with its authored references) on first use. The copy
-/// survives scene changes; creation rules are those of <see cref="MonoSingleton{T}"/>.
+/// survives scene changes; the rest is as for <see cref="SingletonBehaviour{T}"/>.
 /// </summary>
-public abstract class MonoResSingleton<T> : Behaviour where T : MonoResSingleton<T>
+public abstract class MonoResSingleton<T> : SingletonBehaviour<T> where T : MonoResSingleton<T>
 {
-    protected static T m_instance;
-
     /// <summary>The instance, made from the template on first use; null when the template is missing.</summary>
     public static T Inst
     {
@@ -37,23 +35,5 @@ public abstract class MonoResSingleton<T> : Behaviour where T : MonoResSingleton
         var t = go.GetComponent<T>();
         if (t == null) Log.Error($"template '{path}' carries no {typeof(T).Name}");
         return t;
-    }
-
-    protected override void Awake()
-    {
-        if (m_instance == null) m_instance = (T)this;
-        DontDestroyOnLoad(gameObject);
-        Init();
-    }
-
-    public virtual void Init() { }
-
-    public virtual void Dispose() { }
-
-    public void DestroySelf()
-    {
-        Dispose();
-        if (ReferenceEquals(m_instance, this)) m_instance = null;
-        Destroy(gameObject);
     }
 }
