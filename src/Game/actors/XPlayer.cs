@@ -196,13 +196,27 @@ public partial class XPlayer : Actor
         Flash();
     }
 
-    // The finale's run starts from wherever the animal came in: that is its lane offset, which
-    // then decays, so the run drifts onto the running line (x 0) where the finale's objects
-    // stand, however far out the player was steering.
+    /// <summary>The line the finale's run drifts onto: a point on it and its way (the running line, x 0, by default).</summary>
+    [NonSerialized] public Vector3 runLineAt, runLineDir = Vec3.Forward;
+
+    /// <summary>The finale's run is to go down the line through <paramref name="at"/> along <paramref name="dir"/> (a barbell row's).</summary>
+    public void RunAlong(Vector3 at, Vector3 dir)
+    {
+        dir.Y = 0;
+        if (dir.LengthSquared() < 1e-8f) return;
+        runLineAt = at;
+        runLineDir = Vector3.Normalize(dir);
+    }
+
+    Vector3 RunLineSide => Vector3.Cross(Vec3.Up, runLineDir);
+
+    // The finale's run starts from wherever the animal came in: its offset from the run's line is
+    // its lane offset, which then decays, so the run drifts onto the line where the finale's
+    // objects stand, however far out the player was steering.
     void EnterResultMove()
     {
         Switch(AniName.RUN, false);
-        if (driver != null) driver.xoff = pos.X;
+        if (driver != null) driver.xoff = Vector3.Dot(pos - runLineAt, RunLineSide);
     }
 
     void ResultMoveStep(FsmStateData<eActorState> d)
@@ -212,7 +226,8 @@ public partial class XPlayer : Actor
         driver.speedScale = MathF.Max(driver.speedScale - ResultSpeedDecay, ResultMinSpeed);
         float dt = fsm.DeltaTime, k = dt * driver.speedScale;
         var motion = velocity;
-        if (k > 0) motion.X += (driver.xoff - pos.X) / k;
+        var side = RunLineSide;
+        if (k > 0) motion += side * ((driver.xoff - Vector3.Dot(pos - runLineAt, side)) / k);
         driver.Move(dt, motion, true);
     }
 

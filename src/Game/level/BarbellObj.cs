@@ -79,6 +79,7 @@ public class BarbellObj : MapItemTrigger
         // The run goes on straight down the row: an animal that came in at a slant would
         // otherwise run past the next barbells and never stop.
         if (ac.driver != null) ac.driver.LookDir(transform.forward);
+        if (ac is XPlayer player) player.RunAlong(transform.position, transform.forward);
         ac.SetState(eActorState.Result_Move);
         totalValue = Budget(DBStyle.Inst != null ? DBStyle.Inst.index : 0);
         ShowStrength();

@@ -46,19 +46,20 @@ public class BarbellTests
     }
 
     [Theory]
-    [InlineData(0.5f, -1f)]   // at a slant: straight down the row
-    [InlineData(3f, 0f)]      // at the side of the track, clear of the barbells: drifts onto their line
-    [InlineData(-3f, 0f)]
-    public void An_animal_that_runs_into_the_row_at_a_slant_or_at_its_side_goes_on_straight_down_it_and_the_run_ends(float x, float slant)
+    [InlineData(0.5f, -1f, 0f)]   // at a slant: straight down the row
+    [InlineData(3f, 0f, 0f)]      // at the side of the track, clear of the barbells: drifts onto their line
+    [InlineData(-3f, 0f, 0f)]
+    [InlineData(2.5f, 0f, 2.5f)]  // a row off the running line: its own line, not the track's middle
+    public void An_animal_that_runs_into_the_row_at_a_slant_or_at_its_side_goes_on_straight_down_it_and_the_run_ends(float x, float slant, float rowX)
     {
         using var k = new ObjectKit();
-        k.Build(("Prefabs/Items/barbells", new Vector3(0, 0, 10), ""));
+        k.Build(("Prefabs/Items/barbells", new Vector3(rowX, 0, 10), ""));
         k.Player.driver.LookDir(Vector3.Normalize(new Vector3(slant, 0, 1)));
         k.PutPlayer(new Vector3(x, 0, 9.5f));
         Assert.Equal(eActorState.Result_Move, k.Player.state);
         // Moved by its own run: budget 300 lifts the first barbell, strains at the second and wins.
         k.G.StepUntil(() => k.Player.state == eActorState.Win, 30, "the end of the run");
-        Assert.InRange(k.Player.pos.X, -1, 1);
+        Assert.InRange(k.Player.pos.X, rowX - 1, rowX + 1);
         Assert.Equal(1, k.All<Barbell>().Count(b => b.isFly));
     }
 
