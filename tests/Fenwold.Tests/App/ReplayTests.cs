@@ -1,4 +1,5 @@
 /// <summary>A run recorded with its input and played back on the fixed step comes out the same.</summary>
+[Collection(WindowLane.One)]
 public class ReplayTests
 {
     // A level played by the autoplay after an instant click on the gear and an instant Escape.

@@ -60,7 +60,7 @@ public static class GameProcess
         if (window && !HasDisplay)
         {
             psi.FileName = XvfbRun ?? throw new InvalidOperationException("no display and no xvfb-run");
-            psi.ArgumentList.Add("-a");
+            foreach (var a in XvfbDisplays.Arguments()) psi.ArgumentList.Add(a);
             psi.ArgumentList.Add("-s");
             psi.ArgumentList.Add($"-screen 0 {xvfbScreen}x24");
             psi.ArgumentList.Add("dotnet");

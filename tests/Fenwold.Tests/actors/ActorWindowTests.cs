@@ -1,5 +1,6 @@
 // The animals in a real window: the deer's growth stages side by side, and the demo run (drag,
 // joystick, every evolution, a wing, a boss duel) played by the real game on a demo track.
+[Collection(WindowLane.Two)]
 public class ActorWindowTests
 {
     static string TestsDll => Path.Combine(AppContext.BaseDirectory, "Fenwold.Tests.dll");

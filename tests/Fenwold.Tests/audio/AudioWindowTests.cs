@@ -1,3 +1,4 @@
+[Collection(WindowLane.Three)]
 public class AudioWindowTests
 {
     [WindowFact]

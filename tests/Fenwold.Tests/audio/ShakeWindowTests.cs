@@ -1,4 +1,5 @@
 // A haptic pulse on a desktop without a rumbling gamepad: the 3D view shakes a few pixels, then settles.
+[Collection(WindowLane.Two)]
 public class ShakeWindowTests
 {
     static string TestsDll => Path.Combine(AppContext.BaseDirectory, "Fenwold.Tests.dll");

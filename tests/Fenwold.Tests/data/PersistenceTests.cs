@@ -1,4 +1,5 @@
 // The player's progress across restarts of the game, and start-up with a damaged store.
+[Collection(WindowLane.One)]
 public class PersistenceTests
 {
     [Fact]

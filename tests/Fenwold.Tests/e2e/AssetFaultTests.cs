@@ -2,6 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 
 /// <summary>The game played on a copy of its assets with the faults an install or an author can leave behind.</summary>
+[Collection(WindowLane.One)]
 public sealed class AssetFaultTests : IDisposable
 {
     readonly string _assets = Path.Combine(Path.GetTempPath(), "fenwold-assets-" + Guid.NewGuid().ToString("N"));

@@ -1,4 +1,5 @@
 /// <summary>The real executable in its window, played by the autoplay, with pictures of the run, a duel and the result.</summary>
+[Collection(WindowLane.Four)]
 public class AutoPlayWindowTests
 {
     static bool Sand(byte r, byte g, byte b) => r > 200 && g > 150 && r > b + 40;

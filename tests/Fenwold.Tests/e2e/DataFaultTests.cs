@@ -1,6 +1,7 @@
 using System.Text.Json;
 
 /// <summary>The executable played by the autoplay on a data folder that is damaged, full or read-only.</summary>
+[Collection(WindowLane.Three)]
 public class DataFaultTests
 {
     static GameProcess.Result Play(string dir, int levels)

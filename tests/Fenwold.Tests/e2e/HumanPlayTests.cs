@@ -89,6 +89,7 @@ public class HumanReplayTests
 }
 
 /// <summary>The same hand in the real window, through the X server's mouse.</summary>
+[Collection(WindowLane.One)]
 public class HumanWindowTests
 {
     static string TestsDll => Path.Combine(AppContext.BaseDirectory, "Fenwold.Tests.dll");

@@ -1,4 +1,5 @@
 /// <summary>The game played from a fresh install by the autoplay, through the real loop, assets and screens.</summary>
+[Collection(WindowLane.Two)]
 public class JourneyTests
 {
     const int Gold = 100; // a level's gold in the catalogue

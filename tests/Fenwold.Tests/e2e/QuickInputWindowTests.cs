@@ -1,6 +1,7 @@
 using System.Diagnostics;
 
 /// <summary>The game's window under a person's mouse and keyboard: presses as short as a machine makes them, a key held to run.</summary>
+[Collection(WindowLane.One)]
 public class QuickInputWindowTests
 {
     // Mean brightness of the screen's side strips, which a screen over the hall dims and leaves uncovered.

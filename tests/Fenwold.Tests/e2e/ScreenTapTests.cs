@@ -1,4 +1,5 @@
 /// <summary>The shop, the settings and the restart button, pressed at screen points between and during autoplayed levels.</summary>
+[Collection(WindowLane.Three)]
 public class ScreenTapTests
 {
     const int LeafWings = 11, LeafWingsPrice = 300;

@@ -1,4 +1,5 @@
 /// <summary>The executable started where it cannot run as it should: no display, its data folder held by another copy, no home folder.</summary>
+[Collection(WindowLane.Three)]
 public class StartFaultTests
 {
     [Fact]

@@ -23,7 +23,7 @@ public sealed class VirtualScreen : IDisposable
         Width = width;
         Height = height;
         var psi = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { "-a", "-s", $"-screen 0 {width}x{height}x24", "sh", "-c", "echo \"$DISPLAY $XAUTHORITY\"; exec sleep 900" })
+        foreach (var a in XvfbDisplays.Arguments().Concat(new[] { "-s", $"-screen 0 {width}x{height}x24", "sh", "-c", "echo \"$DISPLAY $XAUTHORITY\"; exec sleep 900" }))
             psi.ArgumentList.Add(a);
         _xvfb = Process.Start(psi)!;
         _xvfb.ErrorDataReceived += (_, _) => { };

@@ -12,6 +12,7 @@ public sealed class WindowCloseFactAttribute : FactAttribute
 }
 
 /// <summary>The player closes the game's window in the middle of a level.</summary>
+[Collection(WindowLane.Three)]
 public class WindowCloseTests
 {
     [WindowCloseFact]

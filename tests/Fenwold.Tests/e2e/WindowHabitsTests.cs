@@ -15,6 +15,7 @@ public sealed class HabitsFactAttribute : FactAttribute
 /// window has the focus or the window is minimised, and a quit asked for from the hall.
 /// Pictures are saved in the test output's "habits" folder.
 /// </summary>
+[Collection(WindowLane.Alone)]
 public class WindowHabitsTests
 {
     const int ScreenW = 1280, ScreenH = 1024;

@@ -1,4 +1,5 @@
 // The editor in a real window, at the designer's size and at the game's: what a screenshot shows.
+[Collection(WindowLane.Three)]
 public class EditorWindowTests
 {
     static bool Dark(byte r, byte g, byte b) => r < 48 && g < 52 && b < 62;

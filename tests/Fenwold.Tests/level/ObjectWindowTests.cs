@@ -1,4 +1,5 @@
 // Every level object in the window, as the run camera sees it: each reads as what it is.
+[Collection(WindowLane.Alone)]
 public class ObjectWindowTests
 {
     static string TourDll => Path.Combine(AppContext.BaseDirectory, "ObjectTour.dll");

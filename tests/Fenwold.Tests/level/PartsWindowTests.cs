@@ -3,6 +3,7 @@ using System.Text.RegularExpressions;
 
 // In a real window, as a player sees them: a hammer's blow knocks the animal aside, two quick
 // growths keep an animal under the label, and the barbell row's badge tells the strength left.
+[Collection(WindowLane.One)]
 public class PartsWindowTests
 {
     static string TestsDll => Path.Combine(AppContext.BaseDirectory, "Fenwold.Tests.dll");

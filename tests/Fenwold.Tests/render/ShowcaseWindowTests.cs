@@ -1,3 +1,4 @@
+[Collection(WindowLane.Two)]
 public class ShowcaseWindowTests
 {
     static string TestsDll => Path.Combine(AppContext.BaseDirectory, "Fenwold.Tests.dll");

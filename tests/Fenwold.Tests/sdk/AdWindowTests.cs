@@ -1,3 +1,4 @@
+[Collection(WindowLane.Two)]
 public class AdWindowTests
 {
     [WindowFact]

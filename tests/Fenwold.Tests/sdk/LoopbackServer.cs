@@ -10,7 +10,7 @@ public sealed class LoopbackServer : IDisposable
 {
     public sealed record Request(string Method, string Path, string ContentType, string Body);
 
-    readonly HttpListener _listener = new();
+    readonly HttpListener _listener;
     readonly List<Request> _requests = new();
     public readonly int Port;
     public int Status = 200;
@@ -18,9 +18,19 @@ public sealed class LoopbackServer : IDisposable
 
     public LoopbackServer()
     {
-        Port = FreePort();
-        _listener.Prefixes.Add($"http://127.0.0.1:{Port}/");
-        _listener.Start();
+        // A free port can be taken by a test running beside this one before the listener binds it: take another.
+        for (int attempt = 0; ; attempt++)
+        {
+            Port = FreePort();
+            _listener = new HttpListener();
+            _listener.Prefixes.Add($"http://127.0.0.1:{Port}/");
+            try
+            {
+                _listener.Start();
+                break;
+            }
+            catch (HttpListenerException) when (attempt < 20) { _listener.Close(); }
+        }
         _ = Serve();
     }
 
@@ -68,6 +78,7 @@ public sealed class LoopbackServer : IDisposable
 
     public void Dispose()
     {
-        try { _listener.Stop(); _listener.Close(); } catch (ObjectDisposedException) { }
+        // Closing looks the port up again; when a test beside this one has taken it meanwhile, the server is gone all the same.
+        try { _listener.Stop(); _listener.Close(); } catch (Exception e) when (e is ObjectDisposedException or HttpListenerException) { }
     }
 }

@@ -6,6 +6,7 @@ using System.Globalization;
 /// and the screenshot shows each block where its rectangle says (the cream panel in the panel's
 /// rectangle, the coin in the gold counter's).
 /// </summary>
+[Collection(WindowLane.Two)]
 public class LayoutWindowTests
 {
     static string TestsDll => Path.Combine(AppContext.BaseDirectory, "Fenwold.Tests.dll");

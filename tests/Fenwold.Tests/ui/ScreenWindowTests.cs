@@ -2,6 +2,7 @@
 /// The game walked through its screens in a real window (the screen tour), at a phone's two
 /// common sizes; each screenshot is checked for what a player must see on it.
 /// </summary>
+[Collection(WindowLane.Four)]
 public class ScreenWindowTests
 {
     static string TourDll => Path.Combine(AppContext.BaseDirectory, "Fenwold.ScreenTour.dll");

@@ -1,4 +1,5 @@
 /// <summary>The UI sample screen (panel, texts with "÷", buttons, toggles, slider, lists) drawn in a real window.</summary>
+[Collection(WindowLane.One)]
 public class UIScreenshotTests
 {
     static string SampleDll => Path.Combine(AppContext.BaseDirectory, "Fenwold.UISample.dll");

@@ -1,2 +1,0 @@
-// The engine keeps its scene, clocks and stores in statics: tests take turns.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
