@@ -41,6 +41,42 @@ public class ReplayTests
         Assert.Equal(replay.RecordedSummary, replay.Summary);
     }
 
+    /// <summary>Boxes piled and stepped in an engine of their own: contacts by the hundred, then gone.</summary>
+    static void Crowd()
+    {
+        using var g = new SessionFixture();
+        var floor = new GameObject("floor").AddComponent<BoxCollider>();
+        floor.size = new Vector3(40, 1, 40);
+        floor.center = new Vector3(0, -0.5f, 0);
+        for (int i = 0; i < 60; i++)
+        {
+            var box = new GameObject("box" + i);
+            box.transform.position = new Vector3(0.1f * (i % 6), 0.6f + 0.5f * (i / 6), 0.05f * (i % 4));
+            box.AddComponent<BoxCollider>().size = new Vector3(0.45f);
+            box.AddComponent<Rigidbody>();
+        }
+        ((HeadlessHost)Runtime.Host).Step(100);
+    }
+
+    [Fact]
+    public void A_kept_recording_replays_the_same_after_a_crowded_run_before_it_and_beside_it()
+    {
+        string First()
+        {
+            using var replay = ReplayKit.Play("steer-behind-the-start.rec");
+            replay.PlayOut();
+            Assert.True(replay.Same, replay.Differences());
+            return replay.Summary;
+        }
+        string first = First();
+        Crowd();
+        var beside = new Thread(Crowd);
+        beside.Start();
+        string second = First();
+        beside.Join();
+        Assert.Equal(first, second);
+    }
+
     [Fact]
     public void A_replay_whose_input_differs_from_the_record_says_how()
     {
