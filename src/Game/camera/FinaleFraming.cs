@@ -24,7 +24,7 @@ public class FinaleFraming : Behaviour
         var gs = GameStart.Inst;
         var mgr = gs != null ? gs.mgr : null;
         var p = mgr != null ? mgr.chief : null;
-        bool on = p != null && mgr.goal != null && mgr.goal.isTrigger && mgr.goal.cur is Result_Tree && p.state != eActorState.Win && p.isLive;
+        bool on = p != null && mgr.goal != null && mgr.goal.isGoalFollow() && mgr.goal.cur is Result_Tree && p.state != eActorState.Win && p.isLive;
         if (view.gameObject.activeSelf != on) view.gameObject.SetActive(on);
         if (!on)
         {
