@@ -188,9 +188,20 @@ public static class FramesBench
             public Matrix4x4 world;
             public Color color;
             public float distance;
+            public (Mesh, int, bool, Material) kind; // what ours batches by
+        }
+
+        /// <summary>Copies of one mesh and colour drawn in one instanced call, as ours draws them.</summary>
+        sealed class Batch
+        {
+            public Raylib_cs.Mesh mesh;
+            public Color color;
+            public readonly List<Matrix4x4> worlds = new();
         }
 
         readonly List<Item> _items = new(512);
+        readonly List<Batch> _batches = new();
+        SurfaceProgram _toonInstanced;
 
         /// <summary>Vertices of the meshes captured last.</summary>
         public int Vertices;
@@ -204,7 +215,9 @@ public static class FramesBench
         public int Capture(int frame)
         {
             _toon ??= SurfaceProgram.Load("surface.vs", "toon.fs");
+            _toonInstanced ??= SurfaceProgram.Load("surface_instanced.vs", "toon.fs", instanced: true);
             _items.Clear();
+            _batches.Clear();
             Heaviest.Clear();
             Vertices = 0;
             var cam = Camera.main;
@@ -212,32 +225,54 @@ public static class FramesBench
             _view = cam.worldToCameraMatrix;
             _proj = cam.projectionMatrix;
             _eye = cam.transform.position;
+            float pixelsPerMetre = cam.pixelHeight / (2f * MathF.Tan(cam.fieldOfView * 0.5f * Mathf.Deg2Rad));
             var all = Renderer.Active;
             for (int i = 0; i < all.Count; i++)
             {
                 var r = all[i];
                 if (r.lastDrawnFrame != frame || r.DrawnMesh is not { } mesh) continue;
                 var gpu = GpuMesh.Get(mesh);
+                var b = r.bounds;
+                // Small on screen: the coarse copy, as ours chose (DrawList).
+                bool far = b.extents.Length() * pixelsPerMetre / MathF.Max(Vector3.Distance(_eye, b.center), 1e-3f) < DrawList.FarPixels;
                 int mats = r.sharedMaterials.Length, n = mats == 0 ? mesh.subMeshCount : mats;
                 for (int m = 0; m < n; m++)
                 {
                     int sub = Math.Min(m, mesh.subMeshCount - 1);
                     if (sub >= gpu.PartCount || gpu.Part(sub).VertexCount == 0) continue;
                     var mat = r.DrawnMaterial(m);
-                    Vertices += gpu.Part(sub).VertexCount;
-                    Heaviest.Add((r.gameObject.name, gpu.Part(sub).VertexCount));
+                    var part = far ? gpu.Far(sub) : gpu.Part(sub);
+                    Vertices += part.VertexCount;
+                    Heaviest.Add((r.gameObject.name, part.VertexCount));
                     _items.Add(new Item
                     {
-                        mesh = gpu.Part(sub),
+                        mesh = part,
                         world = Matrix4x4.Transpose(r.transform.localToWorldMatrix),
                         color = mat.ResolveColor(r.Block, Shader.ColorId),
                         distance = Vector3.Distance(_eye, r.bounds.center),
+                        kind = r.Block == null && !mat.transparent ? (mesh, sub, far, mat) : default,
                     });
                 }
             }
             _items.Sort(static (a, b) => a.distance.CompareTo(b.distance));
             Heaviest.Sort(static (a, b) => b.vertices.CompareTo(a.vertices));
-            return _items.Count;
+            // Kinds ours draws instanced (enough copies, no overrides) become batches here too.
+            var counts = new Dictionary<(Mesh, int, bool, Material), int>();
+            foreach (var it in _items) if (it.kind.Item1 != null) counts[it.kind] = counts.GetValueOrDefault(it.kind) + 1;
+            var byKind = new Dictionary<(Mesh, int, bool, Material), Batch>();
+            for (int i = _items.Count - 1; i >= 0; i--)
+            {
+                var it = _items[i];
+                if (it.kind.Item1 == null || counts[it.kind] < InstanceBatches.MinCopies) continue;
+                if (!byKind.TryGetValue(it.kind, out var batch))
+                {
+                    byKind[it.kind] = batch = new Batch { mesh = it.mesh, color = it.color };
+                    _batches.Add(batch);
+                }
+                batch.worlds.Add(it.world);
+                _items.RemoveAt(i);
+            }
+            return _items.Count + _batches.Count;
         }
 
         public unsafe void Frame(string shot = null)
@@ -261,6 +296,18 @@ public static class FramesBench
                 _toon.Set(_toon.Color, it.color);
                 RL.DrawMesh(it.mesh, material, it.world);
             }
+            if (_batches.Count > 0)
+            {
+                _toonInstanced.SetFrame(_eye);
+                var im = _toonInstanced.Material;
+                im.Maps[0].Texture = GpuTexture.Get(GpuTexture.White);
+                foreach (var batch in _batches)
+                {
+                    _toonInstanced.Set(_toonInstanced.Color, batch.color);
+                    var worlds = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(batch.worlds);
+                    fixed (Matrix4x4* w = worlds) RL.DrawMeshInstanced(batch.mesh, im, w, worlds.Length);
+                }
+            }
             RG.DrawRenderBatchActive();
             RG.SetCullFace(1);
             RG.DisableDepthTest();
@@ -276,6 +323,10 @@ public static class FramesBench
             RL.EndDrawing();
         }
 
-        public void Dispose() => _toon?.Unload();
+        public void Dispose()
+        {
+            _toon?.Unload();
+            _toonInstanced?.Unload();
+        }
     }
 }

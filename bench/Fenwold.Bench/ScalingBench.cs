@@ -15,8 +15,10 @@ using MapInfo = LevelDataStyle.MapInfo;
 /// multiplying gates, so that the animal can take the whole herd): the cost a frame while the
 /// herd charges, headless, and in the 540×960 window (run under xvfb-run without a display),
 /// whole frames at p50 and p99 with the frame rate uncapped.
-/// Options: <c>--rounds N</c> (5), <c>--no-window</c> (headless figures only), <c>--breakdown</c>
-/// (one more round of the 1× and 8× levels timing the loop's parts, the costliest listed, <c>--parts N</c> of them (20)).
+/// Options: <c>--rounds N</c> (5), <c>--no-window</c> (headless figures only), <c>--shots DIR</c>
+/// (a frame of each herd's charge saved there), <c>--breakdown</c>
+/// (one more round of the 1× and 8× levels timing the loop's parts, the costliest listed, <c>--parts N</c> of them (20);
+/// in the window, the parts of the herds' frames).
 /// </summary>
 public static class ScalingBench
 {
@@ -32,7 +34,7 @@ public static class ScalingBench
 
     public static int Run(string[] args)
     {
-        if (Options.Flag(args, "--window-herd")) return WindowHerd(Options.Int(args, "--window-herd", 0));
+        if (Options.Flag(args, "--window-herd")) return WindowHerd(Options.Int(args, "--window-herd", 0), Options.Text(args, "--shots"), Options.Flag(args, "--breakdown"));
         int rounds = Options.Int(args, "--rounds", 5);
         var perLength = new Dictionary<int, List<double>>();
         var perHerd = new Dictionary<int, List<double>>();
@@ -60,7 +62,7 @@ public static class ScalingBench
             Console.WriteLine($"herd_{n}_us_per_frame: {Median(perHerd[n]):0.0} ({Range(perHerd[n])}, {herdFrames[n]} frames of charging)");
         if (!Options.Flag(args, "--no-window"))
             foreach (int n in Herds)
-                if (RunWindowHerd(n) != 0) Console.WriteLine($"herd_{n}_window: could not be measured");
+                if (RunWindowHerd(n, Options.Text(args, "--shots"), Options.Flag(args, "--breakdown")) != 0) Console.WriteLine($"herd_{n}_window: could not be measured");
         if (Options.Flag(args, "--breakdown"))
             foreach (int k in new[] { 1, 8 })
             {
@@ -202,13 +204,15 @@ public static class ScalingBench
     // ---- the window ------------------------------------------------------------------------------
 
     /// <summary>This suite's window part for a herd of <paramref name="n"/>, in a process of its own (under xvfb-run when there is no display).</summary>
-    static int RunWindowHerd(int n)
+    static int RunWindowHerd(int n, string shots, bool breakdown)
     {
         bool display = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
         var psi = new ProcessStartInfo(display ? "dotnet" : "xvfb-run") { UseShellExecute = false };
         if (!display) foreach (var a in new[] { "-a", "-s", "-screen 0 1280x1024x24", "dotnet" }) psi.ArgumentList.Add(a);
         foreach (var a in new[] { typeof(ScalingBench).Assembly.Location, "scaling", "--window-herd", n.ToString(CultureInfo.InvariantCulture) })
             psi.ArgumentList.Add(a);
+        if (shots != null) { psi.ArgumentList.Add("--shots"); psi.ArgumentList.Add(shots); }
+        if (breakdown) psi.ArgumentList.Add("--breakdown");
         try
         {
             using var p = Process.Start(psi)!;
@@ -223,7 +227,7 @@ public static class ScalingBench
     }
 
     /// <summary>The herd level in the window: whole frames while the herd charges.</summary>
-    static int WindowHerd(int n)
+    static int WindowHerd(int n, string shots, bool profile)
     {
         var input = new ScriptedInput();
         var host = new WindowHost();
@@ -236,18 +240,40 @@ public static class ScalingBench
         auto.Attach();
         game.StepUntil(HerdCharging, 60 * 60 * 5, "the herd's charge", step);
         var frames = new List<double>();
+        var cpu = new List<double>();
+        LoopProfile.Clear();
+        LoopProfile.Enabled = profile;
         while (HerdCharging() && GameRun.Fighting)
         {
+            double c0 = ThreadClock.NowMs();
+            string shot = shots != null && frames.Count == 20 ? Path.Combine(shots, $"herd_{n}.png") : null;
             long t0 = Stopwatch.GetTimestamp();
-            host.Run(1);
+            host.Run(1, shot);
             frames.Add(GameRun.Ms(t0, Stopwatch.GetTimestamp()));
+            cpu.Add(ThreadClock.NowMs() - c0);
             if (frames.Count > 60 * 60) throw new InvalidOperationException("the herd charged for more than a minute of frames");
         }
         auto.Detach();
+        LoopProfile.Enabled = false;
+        if (profile) foreach (var part in LoopProfile.Report().Take(20)) Console.WriteLine($"part: {part.part} {part.ms / frames.Count:0.000} ms a frame");
         var sorted = frames.ToArray();
         Console.WriteLine($"herd_{n}_window_frames: {frames.Count}");
+        {
+            int near = 0, farV = 0, items = 0, farItems = 0;
+            var all = Renderer.Active;
+            for (int k = 0; k < all.Count; k++)
+            {
+                var r = all[k];
+                if (r.lastDrawnFrame != Time.frameCount - 1 || r.DrawnMesh is not { } mesh) continue;
+                var gpu = GpuMesh.Get(mesh);
+                items++;
+                near += gpu.Part(0).VertexCount; farV += gpu.Far(0).VertexCount;
+            }
+            Console.WriteLine($"herd_{n}_window_last_frame: {items} renderers drawn, {near} vertices at full detail ({farV} with every coarse copy)");
+        }
         Console.WriteLine($"herd_{n}_window_p50_ms: {GameRun.Quantile(sorted, 0.5):0.00}");
         Console.WriteLine($"herd_{n}_window_p99_ms: {GameRun.Quantile(sorted, 0.99):0.00}");
+        Console.WriteLine($"herd_{n}_window_cpu_p50_ms: {GameRun.Quantile(cpu.ToArray(), 0.5):0.00} (the game thread's own time; the rest waits for the rasteriser's threads)");
         return 0;
     }
 

@@ -174,6 +174,9 @@ public static class Physics
 
     // ---- world ------------------------------------------------------------------------------
 
+    /// <summary>Metres below which a falling body that touches nothing stops, asleep (there is nothing down there to meet).</summary>
+    public const float FallLimit = -1000f;
+
     /// <summary>Makes the world match transforms moved since the last step (queries see them then).</summary>
     public static void SyncTransforms() => PhysicsWorld.Current?.SyncTransforms();
 

@@ -63,13 +63,48 @@ internal sealed partial class PhysicsWorld
         SyncColliders();
     }
 
-    /// <summary>Colliders whose transforms moved (one scan of the slots), then those whose fields changed.</summary>
+    // Transforms with colliders that moved since the last sync (they tell the world), and the
+    // colliders among them to place, in the order of their slots.
+    readonly List<Transform> _moved = new(64);
+    readonly List<int> _movedSlots = new(64);
+    int _syncRound;
+
+    /// <summary>Colliders the last sync looked at because they moved (for tests and the profile).</summary>
+    internal int MovedCollidersLooked { get; private set; }
+
+    /// <summary>A transform carrying colliders changed its pose (called by the transform, once a sync).</summary>
+    internal void NoteMoved(Transform t)
+    {
+        if (t._movedNotice == _syncRound) return;
+        t._movedNotice = _syncRound;
+        _moved.Add(t);
+    }
+
+    /// <summary>
+    /// Colliders whose transforms moved, then those whose properties changed. Only the moved
+    /// transforms are looked at, so a long level's standing colliders cost nothing a step; they
+    /// are placed in slot order, as a scan of every slot would place them.
+    /// </summary>
     void SyncColliders()
     {
         var slots = _slots;
-        int n = _colliders.Count;
-        for (int i = 0; i < n; i++)
-            if (slots[i].transform.Version != slots[i].version) SyncCollider(_colliders[i]);
+        _syncRound++;
+        _movedSlots.Clear();
+        for (int m = 0; m < _moved.Count; m++)
+        {
+            var comps = _moved[m].gameObject._components;
+            for (int k = 0; k < comps.Count; k++)
+                if (comps[k] is Collider c && c._physics.seq != 0 && slots[c._physics.index].transform.Version != slots[c._physics.index].version) _movedSlots.Add(c._physics.index);
+        }
+        _moved.Clear();
+        MovedCollidersLooked = _movedSlots.Count;
+        if (_movedSlots.Count > 1) _movedSlots.Sort();
+        for (int i = 0; i < _movedSlots.Count; i++)
+        {
+            int s = _movedSlots[i];
+            // A collider placed earlier in this pass may have moved another (a shape rebuilt).
+            if (s < _colliders.Count && slots[s].transform.Version != slots[s].version) SyncCollider(_colliders[s]);
+        }
         for (int i = 0; i < _changed.Count; i++)
         {
             var c = _changed[i];
@@ -151,6 +186,8 @@ internal sealed partial class PhysicsWorld
 
     void SyncOut()
     {
+        // One batch of writes: a moving body's subtree is marked once, however many bodies below it move too.
+        int batch = Transform.BeginPoseBatch();
         for (int i = 0; i < _bodies.Count; i++)
         {
             var l = _bodies[i];
@@ -168,7 +205,7 @@ internal sealed partial class PhysicsWorld
                 }
                 jb.Velocity = JVector.Zero;
                 jb.AngularVelocity = JVector.Zero;
-                if (l.sweepFromMove) t.SetPositionAndRotation(l.targetPosition, l.targetRotation);
+                if (l.sweepFromMove) t.SetPositionAndRotation(batch, l.targetPosition, l.targetRotation);
                 l.poseStamp++;
             }
             else
@@ -181,14 +218,28 @@ internal sealed partial class PhysicsWorld
                     if (l.sweepTurns) jb.AngularVelocity = MaskAngular((Vector3)jb.AngularVelocity - l.sweepAngular + l.savedAngular, c);
                 }
                 if (!jb.IsActive) continue;
-                t.SetPositionAndRotation(l.Origin, l.Rotation);
+                t.SetPositionAndRotation(batch, l.Origin, l.Rotation);
                 l.poseStamp++;
+                if (l.Origin.Y < Physics.FallLimit && jb.Contacts.Count == 0) Stop(l);
             }
             l.appliedVersion = t.Version;
             // Our own write moved the whole subtree: the colliders' offsets in the body are unchanged.
             var cs = l.colliders;
             for (int k = 0; k < cs.Count; k++) SetPlacedVersion(cs[k], cs[k]._physics.transform.Version);
         }
+    }
+
+    /// <summary>
+    /// A body that fell below <see cref="Physics.FallLimit"/> touching nothing would fall for
+    /// ever, stepped every step: it stops there, asleep (a prop that slid off the ground's edge).
+    /// Moved by code, it wakes and falls again as before.
+    /// </summary>
+    static void Stop(BodyLink l)
+    {
+        var jb = l.body;
+        jb.Velocity = JVector.Zero;
+        jb.AngularVelocity = JVector.Zero;
+        jb.SetActivationState(false);
     }
 
     /// <summary>Follows a collider's transform, shape fields and trigger flag.</summary>

@@ -198,6 +198,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         _slots[end] = default;
         r.index = -1;
         r.seq = 0;
+        if (r.transform != null) r.transform._colliders--;
         if (r.changed) { r.changed = false; _changed.Remove(c); }
     }
 
@@ -317,6 +318,7 @@ internal sealed partial class PhysicsWorld : IDisposable
         if (r.seq == 0)
         {
             r.seq = ++_nextSeq;
+            t._colliders++;
             r.index = _colliders.Count;
             _colliders.Add(c);
             if (_slots.Length < _colliders.Count) Array.Resize(ref _slots, _slots.Length * 2);

@@ -28,6 +28,11 @@ public class Transform : Component
     /// <summary>Bumped whenever this transform's world pose may have changed.</summary>
     public int Version { get; private set; }
 
+    // Colliders of the physics world on this transform, and the physics sync that last heard it
+    // moved: a moving transform with colliders tells the world, which then syncs only those.
+    internal int _colliders;
+    internal int _movedNotice = -1;
+
     /// <summary>Set when the pose changes; physics and renderers clear it when they sync.</summary>
     public bool hasChanged { get; set; } = true;
 
@@ -143,7 +148,14 @@ public class Transform : Component
     }
 
     /// <summary>Both at once: the subtree is marked once (physics writes every moving body so, every step).</summary>
-    public void SetPositionAndRotation(Vector3 pos, Quaternion rot)
+    public void SetPositionAndRotation(Vector3 pos, Quaternion rot) => SetPositionAndRotation(BeginPoseBatch(), pos, rot);
+
+    /// <summary>
+    /// World position and rotation as one of a batch of writes (<see cref="BeginPoseBatch"/>): a
+    /// subtree already marked in the batch and not read since is not marked again (the physics
+    /// step writes its moving bodies, parents first, in one batch).
+    /// </summary>
+    internal void SetPositionAndRotation(int batch, Vector3 pos, Quaternion rot)
     {
         if (_parent == null)
         {
@@ -155,7 +167,7 @@ public class Transform : Component
             _localPosition = _parent.InverseTransformPoint(pos);
             _localRotation = Quaternion.Normalize(Quaternion.Inverse(_parent.rotation) * rot);
         }
-        MarkDirty();
+        MarkDirtyIn(batch);
     }
 
     public void SetLocalPositionAndRotation(Vector3 pos, Quaternion rot)
@@ -334,11 +346,14 @@ public class Transform : Component
 
     void MarkDirtyIn(int batch)
     {
-        if (_markedInBatch == batch) return;
+        // Marked in this batch and not read since: its subtree is marked already. One read since
+        // (its world values cached again) must not keep a later write of the batch from marking it.
+        if (_markedInBatch == batch && _dirty) return;
         _markedInBatch = batch;
         _dirty = true;
         hasChanged = true;
         Version++;
+        if (_colliders != 0) PhysicsWorld.Current?.NoteMoved(this);
         var ch = _children;
         for (int i = 0; i < ch.Count; i++) ch[i].MarkDirtyIn(batch);
     }

@@ -11,6 +11,8 @@ internal struct DrawItem
     public MaterialPropertyBlock block;
     public float distance;
     public int sub;
+    /// <summary>Small on screen: drawn with the sub-mesh's coarse copy when it has one.</summary>
+    public bool far;
 }
 
 /// <summary>What a blended (see-through) entry is: a transparent mesh, a label or a particle system.</summary>
@@ -51,8 +53,15 @@ internal sealed class DrawList
     /// <summary>Told of each renderer drawn (for <see cref="Renderer.visibilityChanged"/>).</summary>
     public VisibilityWatch Watch;
 
+    /// <summary>Below this radius on screen, in pixels, a mesh is drawn with its coarse copy.</summary>
+    public const float FarPixels = 48;
+
     public void Collect(Camera cam, in Frustum frustum, Vector3 eye)
     {
+        // Pixels a metre spans one metre in front of the camera (for how big a mesh shows).
+        float pixelsPerMetre = cam.orthographic
+            ? cam.pixelHeight / (2f * MathF.Max(cam.orthographicSize, 1e-4f))
+            : cam.pixelHeight / (2f * MathF.Tan(cam.fieldOfView * 0.5f * Mathf.Deg2Rad));
         OpaqueCount = TransparentCount = CasterCount = BlendCount = LabelCount = SystemCount = 0;
         var all = Renderer.Active;
         float fogEnd = RenderSettings.fog ? RenderSettings.fogEndDistance : float.PositiveInfinity;
@@ -74,13 +83,15 @@ internal sealed class DrawList
             if (r.castShadows) Add(ref Casters, ref CasterCount, r);
 
             var world = r.transform.localToWorldMatrix;
+            float onScreen = b.extents.Length() * pixelsPerMetre / (cam.orthographic ? 1f : MathF.Max(dist, 1e-3f));
+            bool far = onScreen < FarPixels;
             int mats = r.sharedMaterials.Length;
             int subs = mesh.subMeshCount;
             int n = mats == 0 ? subs : mats;
             for (int m = 0; m < n; m++)
             {
                 var mat = r.DrawnMaterial(m);
-                var item = new DrawItem { world = world, mesh = mesh, material = mat, block = r.Block, distance = dist, sub = Math.Min(m, subs - 1) };
+                var item = new DrawItem { world = world, mesh = mesh, material = mat, block = r.Block, distance = dist, sub = Math.Min(m, subs - 1), far = far };
                 if (!mat.transparent) { Add(ref Opaque, ref OpaqueCount, item); continue; }
                 Add(ref Blend, ref BlendCount, new Blended { distance = dist, kind = BlendedKind.Mesh, index = TransparentCount });
                 Add(ref Transparent, ref TransparentCount, item);

@@ -7,18 +7,22 @@ namespace Fenwold.Engine;
 /// <summary>
 /// The GPU copy of a <see cref="Mesh"/>: one raylib mesh per sub-mesh (strips unrolled),
 /// uploaded on first draw and again whenever the mesh's revision changes. Sub-meshes of up to
-/// 65535 vertices are indexed; bigger ones are drawn as plain triangle lists.
+/// 65535 vertices are indexed; bigger ones are drawn as plain triangle lists. Sub-meshes of
+/// many vertices also get a coarse copy for far away (<see cref="MeshLod"/>).
 /// </summary>
 internal sealed class GpuMesh
 {
     static readonly List<GpuMesh> s_live = new();
 
-    R.Mesh[] _parts;
+    R.Mesh[] _parts, _coarse;
     int _revision;
     Mesh _owner;
 
     public int PartCount => _parts.Length;
     public ref readonly R.Mesh Part(int i) => ref _parts[i];
+
+    /// <summary>The sub-mesh to draw far away: its coarse copy, or itself when it has none.</summary>
+    public ref readonly R.Mesh Far(int i) => ref _coarse[i].VertexCount > 0 ? ref _coarse[i] : ref _parts[i];
 
     /// <summary>The uploaded copy of <paramref name="mesh"/>, refreshed when it changed. Window only.</summary>
     public static GpuMesh Get(Mesh mesh)
@@ -52,12 +56,14 @@ internal sealed class GpuMesh
     void Unload()
     {
         foreach (var p in _parts) RL.UnloadMesh(p);
+        foreach (var p in _coarse) if (p.VertexCount > 0) RL.UnloadMesh(p);
         Forget();
     }
 
     void Forget()
     {
         _parts = Array.Empty<R.Mesh>();
+        _coarse = Array.Empty<R.Mesh>();
         if (_owner != null && ReferenceEquals(_owner.Gpu, this)) _owner.Gpu = null;
         s_live.Remove(this);
     }
@@ -66,6 +72,7 @@ internal sealed class GpuMesh
     {
         int subs = mesh.subMeshCount;
         _parts = new R.Mesh[subs];
+        _coarse = new R.Mesh[subs];
         var v = mesh.vertices;
         var n = mesh.normals.Length == v.Length ? mesh.normals : SmoothNormals(mesh);
         var uv = mesh.uv.Length == v.Length ? mesh.uv : null;
@@ -85,6 +92,8 @@ internal sealed class GpuMesh
                 }
             }
             _parts[s] = valid == 0 ? default : Build(v, n, uv, col, tris, valid);
+            if (valid > 0 && MeshLod.TryBuild(v, n, uv, col, tris, out var c))
+                _coarse[s] = Build(c.vertices, c.normals, c.uv, c.colors, c.triangles, c.triangles.Length / 3);
         }
     }
 

@@ -21,7 +21,8 @@ internal sealed class SceneDrawer
 {
     const int CullFront = 0, CullBack = 1;
 
-    SurfaceProgram _toon, _unlit;
+    SurfaceProgram _toon, _unlit, _toonInstanced, _unlitInstanced;
+    readonly InstanceBatches _batches = new();
     readonly SkyPass _sky = new();
     readonly DrawList _list = new();
     readonly VisibilityWatch _watch = new();
@@ -47,6 +48,8 @@ internal sealed class SceneDrawer
         NativeHeap.Tune();
         _toon = SurfaceProgram.Load("surface.vs", "toon.fs");
         _unlit = SurfaceProgram.Load("surface.vs", "unlit.fs");
+        _toonInstanced = SurfaceProgram.Load("surface_instanced.vs", "toon.fs", instanced: true);
+        _unlitInstanced = SurfaceProgram.Load("surface_instanced.vs", "unlit.fs", instanced: true);
         _sky.Load();
         _loaded = true;
     }
@@ -56,6 +59,9 @@ internal sealed class SceneDrawer
         if (!_loaded) return;
         _toon.Unload();
         _unlit.Unload();
+        _toonInstanced.Unload();
+        _unlitInstanced.Unload();
+        _batches.Forget();
         _sky.Unload();
         _loaded = false;
     }
@@ -113,8 +119,10 @@ internal sealed class SceneDrawer
 
         _toon.SetFrame(eye);
         _unlit.SetFrame(eye);
+        _toonInstanced.SetFrame(eye);
+        _unlitInstanced.SetFrame(eye);
         _list.Collect(cam, frustum, eye);
-        DrawItems(_list.Opaque, _list.OpaqueCount);
+        DrawOpaque(_list.Opaque, _list.OpaqueCount);
         if (cam.clearFlags == CameraClearFlags.Skybox) _sky.Draw(cam);
         RG.DisableBackfaceCulling();
         RG.DisableDepthMask();
@@ -195,20 +203,31 @@ internal sealed class SceneDrawer
         RG.DisableBackfaceCulling();
     }
 
-    void DrawItems(DrawItem[] items, int count)
+    /// <summary>The opaque meshes: single ones front to back, then each kind of repeated mesh in one instanced call.</summary>
+    void DrawOpaque(DrawItem[] items, int count)
     {
-        for (int i = 0; i < count; i++) DrawItem(ref items[i]);
+        _batches.Gather(items, count);
+        for (int i = 0; i < count; i++)
+            if (!_batches.InBatch(i)) DrawItem(ref items[i]);
+        for (int b = 0; b < _batches.Count; b++)
+            if (_batches.Drawn(b)) DrawBatch(ref _batches[b]);
     }
 
-    unsafe void DrawItem(ref DrawItem it)
+    unsafe void DrawBatch(ref InstanceBatches.Batch b)
     {
-        var gpu = GpuMesh.Get(it.mesh);
-        if (it.sub >= gpu.PartCount) return;
-        ref readonly var part = ref gpu.Part(it.sub);
+        var gpu = GpuMesh.Get(b.mesh);
+        if (b.sub >= gpu.PartCount) return;
+        ref readonly var part = ref b.far ? ref gpu.Far(b.sub) : ref gpu.Part(b.sub);
         if (part.VertexCount == 0) return;
-        var mat = it.material;
-        var block = it.block;
-        var p = mat.shader.lit ? _toon : _unlit;
+        var p = Prepare(b.material, null, instanced: true);
+        // The copies' matrices are kept transposed, as raylib takes them (see InstanceBatches).
+        fixed (Matrix4x4* worlds = b.worlds) RL.DrawMeshInstanced(part, p.Material, worlds, b.count);
+    }
+
+    /// <summary>Sends a material's uniforms and culling to the program that draws it.</summary>
+    unsafe SurfaceProgram Prepare(Material mat, MaterialPropertyBlock block, bool instanced)
+    {
+        var p = mat.shader.lit ? instanced ? _toonInstanced : _toon : instanced ? _unlitInstanced : _unlit;
         Color rimColor = default;
         Vector2 rim = default;
         if (p.RimColor >= 0)
@@ -221,6 +240,16 @@ internal sealed class SceneDrawer
         p.Material.Maps[0].Texture = GpuTexture.Get(tex ?? GpuTexture.White);
         if (mat.doubleSided) RG.DisableBackfaceCulling();
         else RG.EnableBackfaceCulling();
+        return p;
+    }
+
+    unsafe void DrawItem(ref DrawItem it)
+    {
+        var gpu = GpuMesh.Get(it.mesh);
+        if (it.sub >= gpu.PartCount) return;
+        ref readonly var part = ref it.far ? ref gpu.Far(it.sub) : ref gpu.Part(it.sub);
+        if (part.VertexCount == 0) return;
+        var p = Prepare(it.material, it.block, instanced: false);
         RL.DrawMesh(part, p.Material, Matrix4x4.Transpose(it.world));
     }
 

@@ -22,9 +22,15 @@ internal sealed class SurfaceProgram
     Vector4 _color = new(float.NaN), _emission = new(float.NaN), _rimColor = new(float.NaN);
     Vector4 _rim = new(float.NaN), _transparent = new(float.NaN);
 
-    public static unsafe SurfaceProgram Load(string vs, string fs)
+    /// <summary>
+    /// Loads a program from embedded sources; with <paramref name="instanced"/> its vertex stage
+    /// takes each copy's world matrix from the attribute "instanceTransform", which raylib's
+    /// instanced draw feeds through the model-matrix location.
+    /// </summary>
+    public static unsafe SurfaceProgram Load(string vs, string fs, bool instanced = false)
     {
         var p = new SurfaceProgram { Shader = RL.LoadShaderFromMemory(ShaderSource.Read(vs), ShaderSource.Read(fs)) };
+        if (instanced) p.Shader.Locs[(int)R.ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(p.Shader, "instanceTransform");
         if (!RL.IsShaderValid(p.Shader) || p.Shader.Id == Raylib_cs.Rlgl.GetShaderIdDefault())
             Log.Error($"the surface shader {fs} did not compile; objects are drawn with raylib's default shader");
         var s = p.Shader;
