@@ -12,7 +12,7 @@ public class FinaleFraming : Behaviour
     public float bodyHeight = 2;
 
     [NonSerialized] readonly ClearSight _sight = new();
-    [NonSerialized] readonly Vector3[] _points = new Vector3[2];
+    [NonSerialized] readonly Vector3[] _points = new Vector3[4];
 
     /// <summary>Whether the finale view is on, and what it has put out of sight (tests).</summary>
     public bool showing => view != null && view.gameObject.activeSelf;
@@ -32,9 +32,13 @@ public class FinaleFraming : Behaviour
             return;
         }
         if (!_sight.gathered) _sight.Gather(mgr, p);
-        _points[0] = p.pos;
-        _points[1] = p.pos + new Vector3(0, bodyHeight, 0);
-        _sight.Update(gs.cam3D, _points, 2);
+        // The animal as a box: its feet and the top of its head, a little to either side.
+        var side = new Vector3(0.6f, 0, 0);
+        _points[0] = p.pos - side;
+        _points[1] = p.pos + side;
+        _points[2] = p.pos + new Vector3(0, bodyHeight, 0) - side;
+        _points[3] = p.pos + new Vector3(0, bodyHeight, 0) + side;
+        _sight.Update(gs.cam3D, _points, 4);
     }
 
     protected override void OnDisable() => _sight.ShowAll();
