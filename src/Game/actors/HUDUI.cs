@@ -48,25 +48,96 @@ public class HUDUI : Behaviour
         bool show = s.Z > 0 && s.Z < MaxDistance;
         if (gameObject.activeSelf != show) gameObject.SetActive(show);
         if (!show || rt == null) return;
+        // Whole on the screen: an animal near the edge would show its label cut ("96" of 296).
+        float w = rt.rect.width * rt.lossyScale.X, h = rt.rect.height * rt.lossyScale.Y;
+        float left = w * rt.pivot.X, right = Screen.width - w * (1 - rt.pivot.X);
+        if (right >= left) s.X = Math.Clamp(s.X, left, right);
         // A tall actor close by would push its label off the top of the screen, or under the
-        // gold counter along the top.
-        float top = Ceiling(gs.ui, uiCamera) - rt.rect.height * (1 - rt.pivot.Y) * rt.lossyScale.Y;
+        // gold counter, the sound switch or the level's bar along the top.
+        float top = Ceiling(gs.ui, uiCamera, s.X - w * rt.pivot.X, s.X + w * (1 - rt.pivot.X)) - h * (1 - rt.pivot.Y);
         if (s.Y > top) s.Y = top;
+        float floor = h * rt.pivot.Y;
+        if (s.Y < floor) s.Y = floor;
+        // In a duel the player's badge keeps off the boss (its face is often right behind it).
+        if (owner is XPlayer p && p.boss != null) s = ClearOf(BossOnScreen(p.boss, cam), s, w, h, rt.pivot, left, right);
         if (parent != null && RectTransformUtility.ScreenPointToLocalPointInRectangle(parent, new Vector2(s.X, s.Y), uiCamera, out var local))
             rt.localPosition = new Vector3(local, 0);
         else rt.position = new Vector3(s.X, s.Y, 0);
     }
 
-    /// <summary>The highest a label may reach on screen: the top edge, or the bottom of the gold counter while it shows.</summary>
-    static float Ceiling(UIRoot ui, Camera uiCamera)
+    /// <summary>
+    /// The highest a label spanning <paramref name="x0"/>..<paramref name="x1"/> on screen may
+    /// reach: the top edge, or the bottom of what shows along the top above it (the gold
+    /// counter, the sound switch, the level's bar).
+    /// </summary>
+    static float Ceiling(UIRoot ui, Camera uiCamera, float x0, float x1)
     {
         float ceiling = Screen.height;
-        var gold = ui != null && ui.GoldBox != null ? ui.GoldBox.transform as RectTransform : null;
-        if (gold == null || !gold.gameObject.activeInHierarchy) return ceiling;
+        if (ui == null) return ceiling;
+        ceiling = Below(ui.GoldBox, uiCamera, x0, x1, ceiling);
+        var hall = ui.hall;
+        if (hall != null)
+        {
+            ceiling = Below(hall.toAudio, uiCamera, x0, x1, ceiling);
+            ceiling = Below(hall.btnSetting, uiCamera, x0, x1, ceiling);
+            if (hall.lvSlider != null) ceiling = Below(hall.lvSlider.transform.parent, uiCamera, x0, x1, ceiling);
+        }
+        return ceiling;
+    }
+
+    static float Below(Component c, Camera uiCamera, float x0, float x1, float ceiling)
+    {
+        var rt = c != null ? c.transform as RectTransform : null;
+        if (rt == null || !rt.gameObject.activeInHierarchy) return ceiling;
         Span<Vector3> corners = stackalloc Vector3[4];
-        gold.GetWorldCorners(corners);
-        float bottom = RectTransformUtility.WorldToScreenPoint(uiCamera, corners[0]).Y;
+        rt.GetWorldCorners(corners);
+        var a = RectTransformUtility.WorldToScreenPoint(uiCamera, corners[0]);
+        var b = RectTransformUtility.WorldToScreenPoint(uiCamera, corners[2]);
+        float bottom = MathF.Min(a.Y, b.Y);
+        if (MathF.Max(a.X, b.X) < x0 || MathF.Min(a.X, b.X) > x1) return ceiling;
         return bottom > 0 && bottom < ceiling ? bottom : ceiling;
+    }
+
+    [NonSerialized] readonly List<Renderer> _face = new();
+
+    /// <summary>Where the boss shows on the screen, head, horns and all; empty without one in view.</summary>
+    Rect BossOnScreen(BossObj boss, Camera cam)
+    {
+        if (boss.ctr == null || boss.hp <= 0) return default;
+        _face.Clear();
+        boss.ctr.gameObject.GetComponentsInChildren(false, _face);
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (var r in _face)
+        {
+            if (r == null || !r.enabled) continue;
+            var b = r.bounds;
+            for (int i = 0; i < 8; i++)
+            {
+                var c = new Vector3((i & 1) == 0 ? b.min.X : b.max.X, (i & 2) == 0 ? b.min.Y : b.max.Y, (i & 4) == 0 ? b.min.Z : b.max.Z);
+                var q = cam.WorldToScreenPoint(c);
+                if (q.Z <= 0) continue;
+                x0 = MathF.Min(x0, q.X); y0 = MathF.Min(y0, q.Y); x1 = MathF.Max(x1, q.X); y1 = MathF.Max(y1, q.Y);
+            }
+        }
+        return x0 <= x1 ? Rect.MinMax(x0, y0, x1, y1) : default;
+    }
+
+    /// <summary>
+    /// The badge's anchor <paramref name="s"/> moved, when its rectangle covers <paramref name="face"/>:
+    /// sideways away from the face if the screen has room there, else below it.
+    /// </summary>
+    static Vector3 ClearOf(Rect face, Vector3 s, float w, float h, Vector2 pivot, float left, float right)
+    {
+        if (face.width <= 0) return s;
+        const float Gap = 6;
+        var badge = new Rect(s.X - w * pivot.X, s.Y - h * pivot.Y, w, h);
+        if (!badge.Overlaps(face)) return s;
+        // Towards the side the badge's owner stands on.
+        bool toLeft = badge.center.X < face.center.X;
+        float x = toLeft ? face.xMin - Gap - w * (1 - pivot.X) : face.xMax + Gap + w * pivot.X;
+        if (x >= left && x <= right) return new Vector3(x, s.Y, s.Z);
+        float y = face.yMin - Gap - h * (1 - pivot.Y);
+        return new Vector3(s.X, MathF.Max(y, h * pivot.Y), s.Z);
     }
 
     public void Clear() => owner = null;

@@ -141,6 +141,10 @@ public partial class XPlayer
         if (this == null) return;
         SetState(eActorState.Wait);
         ShowFighting(false);
+        // What belonged to the duel goes with it: the beaten boss's label ("0") and the power bar.
+        if (boss != null && boss.hp <= 0) boss.HideHud();
+        var ui = Ui;
+        if (ui != null && ui.tapSliderBox != null) ui.tapSliderBox.SetActive(false);
         var call = atkEndCall;
         boss = null;
         atkEndCall = null;

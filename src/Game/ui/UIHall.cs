@@ -138,7 +138,14 @@ public partial class UIHall : IUIView
     }
 
     static bool TapFightShown(UIRoot ui) =>
-        ui != null && (ui.tapGo != null && ui.tapGo.activeSelf || ui.tapSliderBox != null && ui.tapSliderBox.activeSelf);
+        ui != null && (ui.tapGo != null && ui.tapGo.activeSelf || ui.tapSliderBox != null && ui.tapSliderBox.activeSelf || FinaleOn());
+
+    // Once the finale has begun the stick steers nothing: it is not drawn under the finger's taps.
+    static bool FinaleOn()
+    {
+        var gs = GameStart.Inst;
+        return gs != null && gs.mgr != null && gs.mgr.goal != null && gs.mgr.goal.isTrigger;
+    }
 
     /// <summary>How far the player has come: its z over the goal's, 0 to 1.</summary>
     public static float LevelProgress(LevelMgr mgr)

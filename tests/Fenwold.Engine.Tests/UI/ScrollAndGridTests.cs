@@ -103,4 +103,29 @@ public class ScrollAndGridTests
         Assert.Equal(new Vector2(x, y), new Vector2(p.X, p.Y));
         Assert.Equal(new Vector2(100, 100), kids[child].rect.size);
     }
+
+    // A screen on a 1080x1920 canvas whose panel grows: whole at its own size while it fits, shrunk alike to fit once it does not.
+    [Theory]
+    [InlineData(1400f, 1f)]
+    [InlineData(2400f, 1920f / 2520f)]   // 2400 tall and 60 each side must fit in 1920
+    public void Scale_to_fit_shrinks_a_screen_whose_panel_outgrows_its_parent_and_its_backdrop_still_covers(float panelHeight, float scale)
+    {
+        using var e = UIFixture.Start();
+        var canvas = UIBuilder.Canvas();
+        var screen = UIBuilder.Element(canvas.transform, "Screen").Fill(0, 0, 0, 0);
+        var backdrop = UIBuilder.Element(screen, "Dim").Fill(0, 0, 0, 0);
+        var panel = UIBuilder.Element(screen, "Panel").Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900, panelHeight));
+        var fit = screen.gameObject.AddComponent<ScaleToFit>();
+        fit.content = panel;
+        fit.margin = new Vector2(30, 60);
+        e.Host.Step(2);
+        Assert.Equal(scale, fit.scale, 3);
+        Span<Vector3> c = stackalloc Vector3[4];
+        panel.GetWorldCorners(c);
+        // Whole on the 540x960 screen, with the margin.
+        Assert.True(c[0].Y >= 30 * 0.5f * scale - 0.5f && c[2].Y <= 960 - 30 * 0.5f * scale + 0.5f, $"panel from {c[0].Y} to {c[2].Y}");
+        Assert.Equal(900 * 0.5f * scale, c[2].X - c[0].X, 1);
+        backdrop.GetWorldCorners(c);
+        Assert.Equal((0f, 0f, 540f, 960f), (MathF.Round(c[0].X), MathF.Round(c[0].Y), MathF.Round(c[2].X), MathF.Round(c[2].Y)));
+    }
 }

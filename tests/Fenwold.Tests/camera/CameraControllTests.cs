@@ -16,7 +16,8 @@ public class CameraControllTests
         var cc = Rig(g);
         Assert.Same(cc, CameraControll.Inst);
         Assert.NotNull(cc.brain);
-        Assert.Equal(3, cc.blendList.Count);
+        Assert.Equal(cc.brain.customBlends.rules.Count, cc.blendList.Count);   // the authored rules, copied
+        Assert.True(cc.blendList.Count >= 3);
         Assert.Equal(new[] { "cv_2", "cv_3" }, cc.cvList.Select(c => c.name));
 
         cc.target.position = new Vector3(0, 0, 20);
@@ -89,8 +90,9 @@ public class CameraControllTests
     {
         using var g = new GameFixture(boot: false);
         var cc = Rig(g);
+        int authored = cc.blendList.Count;
         cc.AddBlends("run", "cv_2", 0.3f);
-        Assert.Equal(4, cc.brain.customBlends.rules.Count);
+        Assert.Equal(authored + 1, cc.brain.customBlends.rules.Count);
         Assert.True(cc.brain.customBlends.TryFind("run", "cv_2", out var b));
         Assert.Equal(0.3f, b.time, 4);
         Assert.Equal(BlendStyle.EaseInOut, b.style);

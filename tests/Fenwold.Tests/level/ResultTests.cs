@@ -57,15 +57,23 @@ public class ResultTests
     }
 
     [Fact]
-    public void In_the_head_shot_the_head_jumps_to_the_end_on_the_x_off_line_and_the_body_eases_after_it_to_a_win()
+    public void In_the_head_shot_the_head_flies_ahead_to_the_end_with_the_camera_and_the_headless_body_is_not_drawn_until_it_arrives()
     {
         using var k = new ObjectKit();
         k.Build("head", ("Prefabs/Goal", new Vector3(0, 0, 20), ""));
         var r = Assert.IsType<Result_MoveHead>(k.Mgr.goal.cur);
-        Assert.False(r.isGoalFollow);
+        Assert.True(r.isGoalFollow);
+        // Something to draw: a body, and (once the head is known) a face on it.
+        Renderer Part(Transform parent)
+        {
+            var go = Primitives.CreateObject(PrimitiveType.Cube, null, "part");
+            go.transform.SetParent(parent, false);
+            return go.GetComponent<Renderer>();
+        }
         ActorKit.SetHp(k.Player, 100);
         k.PutPlayer(new Vector3(2, 0, 20.5f), 1);
         Assert.Equal(eActorState.Result, k.Player.state);
+        var body = Part(k.Player.ctr.transform);    // on the model the finale shows
         k.Step(6);                                   // 0.1 s standing
         Assert.Equal(eActorState.Result_MoveHead, k.Player.state);
         var start = r.sPos;
@@ -73,15 +81,26 @@ public class ResultTests
         Assert.Equal(8.2158f, r.time, 3);
         var head = k.Player.ctr.Get("Head");
         Assert.Same(head, r.head);
-        Assert.True(Vector3.Distance(r.ePos + r.off, head.position) < 1e-3f);
+        var face = Part(head);
 
-        k.Step((int)(r.time / 2 / Time.fixedDeltaTime));
-        float along = (k.Player.pos.Z - start.Z) / 450;
-        Assert.Equal(0.875f, along, 1);              // ease-out: 7/8 of the way at half time
+        // A second in: the head flies well ahead of the body; only the head is drawn, the camera goes with it.
+        k.Step(50);
+        Assert.True(head.position.Z - r.off.Z > k.Player.pos.Z + 20, $"head at {head.position}, body at {k.Player.pos}");
+        Assert.True(head.position.Y > start.Y + r.off.Y + 0.5f, "the head flies in an arc");
+        Assert.False(body.enabled);
+        Assert.True(face.enabled);
+        Assert.Equal(r.headGround, k.Mgr.GetActorsCenter(default, 0.02f).pos);
+
+        // Landed before the body arrives, at the end of the x-off line.
+        k.Step((int)(r.time * Result_MoveHead.HeadLead / Time.fixedDeltaTime) - 50 + 2);
+        Assert.True(Vector3.Distance(r.ePos + r.off, head.position) < 0.05f, $"head at {head.position}");
+        Assert.False(body.enabled);
+
         k.G.StepUntil(() => k.Player.state == eActorState.Win, 6, "the win");
         Assert.True(Vector3.Distance(r.ePos, k.Player.pos) < 0.05f);
         Assert.Null(r.head);
-        Assert.Equal(k.Player.pos, k.Mgr.GetActorsCenter(default, 0.02f).pos);   // the camera stays on the animal
+        Assert.True(body.enabled, "the body shows again with its head back on");
+        Assert.Equal(k.Player.pos, k.Mgr.GetActorsCenter(default, 0.02f).pos);   // the camera on the animal again
         // The winner turns round to face the camera; the camera does not swing round with it.
         k.Step(30);
         Assert.True(k.Player.transform.forward.Z < -0.5f, $"the winner faces {k.Player.transform.forward}");

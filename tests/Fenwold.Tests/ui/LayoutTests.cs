@@ -46,4 +46,33 @@ public class LayoutTests
         var faults = Walk(g, 900, 700);
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
+
+    [Theory]
+    [InlineData(480, 640)]
+    [InlineData(1920, 1080)]
+    public void Settings_with_more_rows_than_the_window_holds_shrink_to_stay_whole(int w, int h)
+    {
+        using var g = new GameFixture(width: w, height: h);
+        var gs = g.Ready();
+        var settings = gs.ui.hall.setting;
+        var panel = (RectTransform)settings.transform.Find("Panel");
+        // Four more rows under the last, the panel grown to hold them.
+        var row = (RectTransform)panel.Find("Vibrate");
+        float step = row.rect.height + 30, lowest = float.MaxValue;
+        for (int i = 0; i < panel.childCount; i++)
+            if (panel.GetChild(i) is RectTransform c && c.name != "Header" && c.name != "Close") lowest = MathF.Min(lowest, c.anchoredPosition.Y);
+        panel.sizeDelta += new Vector2(0, 4 * step);
+        for (int i = 1; i <= 4; i++)
+        {
+            var copy = (RectTransform)EngineObject.Instantiate(row.gameObject, panel).transform;
+            copy.name = "Extra" + i;
+            copy.anchoredPosition = new Vector2(copy.anchoredPosition.X, lowest - i * step);
+        }
+        settings.Show(null);
+        g.Step(40);
+        var shown = LayoutProbe.Screens.Single(s => s.Name == "settings").Look(gs);
+        var faults = LayoutProbe.Faults(shown, w, h, LayoutProbe.Banner());
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+        Assert.True(settings.GetComponent<ScaleToFit>().scale < 1);
+    }
 }
