@@ -11,6 +11,8 @@ public sealed class Coroutine : YieldInstruction
     internal float until;
     internal Coroutine waitFor;
     internal CustomYieldInstruction custom;
+    // Started without a handle given out: the record goes back to the pool when it ends.
+    internal bool pooled;
 
     /// <summary>True once the routine ended or was stopped.</summary>
     public bool isDone { get; internal set; }
@@ -29,6 +31,7 @@ internal static class Routines
         public readonly List<Coroutine> frame = new(64);
         public readonly List<Coroutine> endOfFrame = new(16);
         public readonly List<Coroutine> fixedSteps = new(16);
+        public readonly Stack<Coroutine> spare = new(16);
     }
 
     static State S => Runtime.Running.routines;
@@ -53,11 +56,50 @@ internal static class Routines
             return null;
         }
         var co = new Coroutine { owner = owner };
+        Begin(co, owner, routine);
+        return co;
+    }
+
+    /// <summary>
+    /// A routine whose handle nobody keeps (a delayed call): its record is taken from a pool and
+    /// given back when it ends, so starting one in play makes nothing but the routine itself.
+    /// </summary>
+    internal static void StartPooled(Behaviour owner, IEnumerator routine)
+    {
+        if (routine == null) throw new ArgumentNullException(nameof(routine));
+        if (owner.IsDestroyed || !owner.gameObject.activeInHierarchy)
+        {
+            Log.Error($"routine {routine.GetType().Name} not started: '{owner.name}' is inactive or destroyed; activate it first");
+            return;
+        }
+        var co = S.spare.Count > 0 ? S.spare.Pop() : new Coroutine { pooled = true };
+        co.owner = owner;
+        co.isDone = false;
+        co.wait = Wait.Frame;
+        co.until = 0;
+        co.waitFor = null;
+        co.custom = null;
+        Begin(co, owner, routine);
+        if (co.isDone) Spare(co);
+    }
+
+    static void Begin(Coroutine co, Behaviour owner, IEnumerator routine)
+    {
         co.stack.Push(routine);
         (owner._routines ??= new List<Coroutine>(2)).Add(co);
         Advance(co);
         if (!co.isDone) ListFor(co.wait).Add(co);
-        return co;
+    }
+
+    /// <summary>A pooled record that left the lists goes back for the next routine.</summary>
+    static void Spare(Coroutine co)
+    {
+        if (!co.pooled) return;
+        co.owner = null;
+        co.stack.Clear();
+        co.waitFor = null;
+        co.custom = null;
+        S.spare.Push(co);
     }
 
     static List<Coroutine> ListFor(Wait w) => w switch
@@ -148,13 +190,13 @@ internal static class Routines
         {
             var co = list[i];
             if (co == null) { holes = true; continue; }
-            if (co.isDone) { list[i] = null; holes = true; continue; }
+            if (co.isDone) { list[i] = null; holes = true; Spare(co); continue; }
             bool ready;
             try { ready = Ready(co); }
-            catch (Exception e) { Log.Exception(e, "routine wait"); Finish(co); list[i] = null; holes = true; continue; }
+            catch (Exception e) { Log.Exception(e, "routine wait"); Finish(co); list[i] = null; holes = true; Spare(co); continue; }
             if (!ready) continue;
             Advance(co);
-            if (co.isDone) { list[i] = null; holes = true; continue; }
+            if (co.isDone) { list[i] = null; holes = true; Spare(co); continue; }
             var target = ListFor(co.wait);
             if (target != list)
             {

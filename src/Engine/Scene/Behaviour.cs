@@ -79,6 +79,13 @@ public abstract class Behaviour : Component
     /// </summary>
     public Coroutine StartCoroutine(IEnumerator routine) => Routines.Start(this, routine);
 
+    /// <summary>
+    /// Starts a routine without giving back its handle (it cannot be waited for or stopped alone;
+    /// it stops with this behaviour's others): the engine reuses its record, so fire-and-forget
+    /// routines started in play make no garbage of their own.
+    /// </summary>
+    public void StartPooledCoroutine(IEnumerator routine) => Routines.StartPooled(this, routine);
+
     public void StopCoroutine(Coroutine routine) => Routines.Stop(routine);
 
     public void StopAllCoroutines() => Routines.StopAll(this);

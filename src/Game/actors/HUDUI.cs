@@ -59,7 +59,7 @@ public class HUDUI : Behaviour
         float floor = h * rt.pivot.Y;
         if (s.Y < floor) s.Y = floor;
         // In a duel the player's badge keeps off the boss (its face is often right behind it).
-        if (owner is XPlayer p && p.boss != null) s = ClearOf(BossOnScreen(p.boss, cam), s, w, h, rt.pivot, left, right);
+        if (owner is XPlayer p && p.boss != null) s = ClearOf(Union(BossOnScreen(p.boss, cam), LabelOnScreen(p.boss, uiCamera)), s, w, h, rt.pivot, left, right);
         if (parent != null && RectTransformUtility.ScreenPointToLocalPointInRectangle(parent, new Vector2(s.X, s.Y), uiCamera, out var local))
             rt.localPosition = new Vector3(local, 0);
         else rt.position = new Vector3(s.X, s.Y, 0);
@@ -120,6 +120,25 @@ public class HUDUI : Behaviour
             }
         }
         return x0 <= x1 ? Rect.MinMax(x0, y0, x1, y1) : default;
+    }
+
+    /// <summary>Where the boss's own label shows on the screen; empty without one.</summary>
+    static Rect LabelOnScreen(BossObj boss, Camera uiCamera)
+    {
+        var hud = boss._hud;
+        if (hud == null || !hud.gameObject.activeInHierarchy || hud.transform is not RectTransform rt) return default;
+        Span<Vector3> c = stackalloc Vector3[4];
+        rt.GetWorldCorners(c);
+        var a = RectTransformUtility.WorldToScreenPoint(uiCamera, c[0]);
+        var b = RectTransformUtility.WorldToScreenPoint(uiCamera, c[2]);
+        return Rect.MinMax(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
+    }
+
+    static Rect Union(Rect a, Rect b)
+    {
+        if (a.width <= 0) return b;
+        if (b.width <= 0) return a;
+        return Rect.MinMax(MathF.Min(a.xMin, b.xMin), MathF.Min(a.yMin, b.yMin), MathF.Max(a.xMax, b.xMax), MathF.Max(a.yMax, b.yMax));
     }
 
     /// <summary>

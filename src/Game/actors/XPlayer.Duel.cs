@@ -144,7 +144,7 @@ public partial class XPlayer
         // What belonged to the duel goes with it: the beaten boss's label ("0") and the power bar.
         if (boss != null && boss.hp <= 0) boss.HideHud();
         var ui = Ui;
-        if (ui != null && ui.tapSliderBox != null) ui.tapSliderBox.SetActive(false);
+        if (ui != null) ui.HideTapMeter();
         var call = atkEndCall;
         boss = null;
         atkEndCall = null;

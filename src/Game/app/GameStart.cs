@@ -79,6 +79,9 @@ public partial class GameStart : Behaviour
         state = eGameState.MoveCvm;
         if (sceneNode != null) sceneNode.SetActive(false);
         if (!loadMapMgr()) return;
+        // The load is where a collection goes: building a level makes megabytes of short-lived
+        // objects, and a collection they left due would otherwise fall in the run that follows.
+        GC.Collect(0, GCCollectionMode.Forced, blocking: true);
         mgr.PrePlay();
         ui.PrePlay();
         downTimeAll = 0;

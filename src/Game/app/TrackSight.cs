@@ -185,17 +185,18 @@ public sealed partial class TrackSight
     /// Picks the lane to run in from <paramref name="at"/> with <paramref name="hp"/> HP and an
     /// animal <paramref name="halfWidth"/> wide on each side: every lane is judged by the path
     /// a player can take to it (sideways at most <see cref="Reach"/> of the way forward).
-    /// <paramref name="worst"/> picks the lane a careful player would avoid most.
+    /// <paramref name="worst"/> picks the lane a careful player would avoid most. Either player
+    /// passes the gate it wants clear of the other: a path near a gate may pass it.
     /// </summary>
     public float ChooseLane(Vector3 at, float hp, float halfWidth, bool worst = false)
     {
-        LookAhead(at, hp);
+        LookAhead(at, hp, worst);
         float best = float.NegativeInfinity;
         float choice = _lane;
         for (int l = 0; l < Lanes; l++)
         {
             float lane = -TrackHalf + 2 * TrackHalf * l / (Lanes - 1);
-            float s = LaneScore(at, lane, halfWidth);
+            float s = LaneScore(at, lane, halfWidth, worst);
             if (worst) s = -s;
             // Keep to the middle when nothing else counts, and keep a choice once made.
             s -= 0.02f * MathF.Abs(lane);
@@ -223,7 +224,7 @@ public sealed partial class TrackSight
     readonly List<Ahead> _ahead = new();
 
     // The things shown within sight, in the order they were placed, looked at once for all lanes.
-    void LookAhead(Vector3 at, float hp)
+    void LookAhead(Vector3 at, float hp, bool worst)
     {
         _ahead.Clear();
         for (int i = 0; i < _things.Count; i++)
@@ -234,22 +235,26 @@ public sealed partial class TrackSight
             p.Z += th.zShift;
             float dz = p.Z - at.Z;
             if (dz < -Behind - th.halfDepth || dz > Horizon + th.halfDepth) continue;
+            float worth = Worth(th, hp);
+            // Room is given to what the player keeps clear of: hazards, and a gate it does not want.
+            bool clear = th.kind == Kind.Hazard || th.op != '\0' && (worst ? worth > 0 : worth < 0);
             _ahead.Add(new Ahead
             {
                 p = p,
                 dz = dz - th.halfDepth,
                 half = th.half,
-                berth = th.kind == Kind.Hazard ? Berth : -0.1f,
-                worth = Worth(th, hp) * (th.kind == Kind.Hazard ? 1 : Near(dz)),
+                berth = clear ? Berth : -0.1f,
+                worth = worth * (th.kind == Kind.Hazard ? 1 : Near(dz)),
                 op = th.op,
             });
         }
     }
 
-    float LaneScore(Vector3 at, float lane, float halfWidth)
+    float LaneScore(Vector3 at, float lane, float halfWidth, bool worst)
     {
         float score = 0;
-        // A path that brushes two gates of one choice may take either: count the worse.
+        // A path that brushes two gates of one choice may take either: count the one the player
+        // would not want (the worse for a careful player, the better for a reckless one).
         float choiceZ = float.NaN, choiceWorst = 0;
         for (int i = 0; i < _ahead.Count; i++)
         {
@@ -263,7 +268,7 @@ public sealed partial class TrackSight
             if (a.op == '\0') { score += w; continue; }
             if (!float.IsNaN(choiceZ) && MathF.Abs(a.p.Z - choiceZ) < ChoiceDepth)
             {
-                choiceWorst = MathF.Min(choiceWorst, w);
+                choiceWorst = worst ? MathF.Max(choiceWorst, w) : MathF.Min(choiceWorst, w);
                 continue;
             }
             if (!float.IsNaN(choiceZ)) score += choiceWorst;

@@ -26,6 +26,8 @@ public class CameraControll : Behaviour
     public VirtualCamera def;
     /// <summary>The switchable views, by object name.</summary>
     public List<VirtualCamera> cvList = new();
+    /// <summary>Views whose heading does not steer: while one shows, the stick steers as the run view looks.</summary>
+    public List<VirtualCamera> lookOnly = new();
     public SplineWalker walker;
     /// <summary>Drag-to-angle factors of <see cref="Rotate"/> (x: yaw, y: pitch).</summary>
     public Vector2 eulerScale = new(1, 1);
@@ -117,6 +119,8 @@ public class CameraControll : Behaviour
     public float ViewYaw()
     {
         var live = VirtualCamera.Best();
+        // A view that only looks (a finale's, off to the side) leaves the stick to the run view's heading.
+        if (live != null && def != null && lookOnly.Contains(live)) live = def;
         if (live != null && brain != null && brain.enabled) return Rotation.ToEuler(live.State.rotation).Y;
         return mCamera != null ? Rotation.ToEuler(mCamera.transform.rotation).Y : 0;
     }

@@ -38,18 +38,53 @@ public sealed class ClearSight
         level.GetComponentsInChildren(true, _labels);
     }
 
-    /// <summary>Hides what <paramref name="cam"/> shows nearer than every one of <paramref name="points"/>[0..n) and above their feet; shows again what no longer is.</summary>
+    Vector3[] _wantPoints;
+    int _wantCount;
+    Camera _wantCam;
+    bool _hooked;
+
+    /// <summary>
+    /// Asks to hide, this frame, what <paramref name="cam"/> shows in front of the points
+    /// <paramref name="points"/>[0..n) (any part of it nearer than the nearest of them where it
+    /// overlaps them on the screen) and above their feet, and to show again what no longer is.
+    /// It is done once the camera has been placed for the frame (a pre-render hook): in a swing
+    /// from one view to another the pose of the frame before let things at the edge through.
+    /// </summary>
     public void Update(Camera cam, Vector3[] points, int n)
+    {
+        _wantCam = cam;
+        _wantPoints = points;
+        _wantCount = n;
+        if (!_hooked && Runtime.Loop != null)
+        {
+            Runtime.Loop.PreRenderHooks += AfterCamera;
+            _hooked = true;
+        }
+    }
+
+    void AfterCamera()
+    {
+        var cam = _wantCam;
+        _wantCam = null;
+        if (cam != null && gathered) Apply(cam, _wantPoints, _wantCount);
+    }
+
+    void Apply(Camera cam, Vector3[] points, int n)
     {
         if (cam == null || n <= 0) return;
         var t = cam.transform;
         Vector3 at = t.position, fwd = t.forward;
         float nearest = float.MaxValue, feet = float.MaxValue;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
         for (int i = 0; i < n; i++)
         {
             nearest = MathF.Min(nearest, Vector3.Dot(points[i] - at, fwd));
             feet = MathF.Min(feet, points[i].Y);
+            var q = cam.WorldToScreenPoint(points[i]);
+            x0 = MathF.Min(x0, q.X); y0 = MathF.Min(y0, q.Y); x1 = MathF.Max(x1, q.X); y1 = MathF.Max(y1, q.Y);
         }
+        _cam = cam;
+        _looked = Rect.MinMax(x0, y0, x1, y1);
         var frustum = Frustum.Of(cam);
         for (int i = 0; i < _scenery.Count; i++)
         {
@@ -80,13 +115,33 @@ public sealed class ClearSight
         }
     }
 
-    bool InFront(in Bounds b, in Frustum frustum, Vector3 at, Vector3 fwd, float nearest, float feet) =>
-        b.max.Y > feet + groundClearance && frustum.Intersects(b) && FarthestDepth(b, at, fwd) < nearest;
+    Camera _cam;
+    Rect _looked;
 
-    static float FarthestDepth(in Bounds b, Vector3 at, Vector3 fwd)
+    bool InFront(in Bounds b, in Frustum frustum, Vector3 at, Vector3 fwd, float nearest, float feet)
     {
-        // The box's corner farthest along the view.
-        var c = new Vector3(fwd.X >= 0 ? b.max.X : b.min.X, fwd.Y >= 0 ? b.max.Y : b.min.Y, fwd.Z >= 0 ? b.max.Z : b.min.Z);
+        if (b.max.Y <= feet + groundClearance || !frustum.Intersects(b)) return false;
+        if (Depth(b, at, fwd, nearestCorner: true) >= nearest) return false;     // wholly behind
+        if (Depth(b, at, fwd, nearestCorner: false) < nearest) return true;     // wholly in front
+        // Partly in front (a long banner seen at a slant): in front where it crosses the points on the screen?
+        const int Steps = 6;
+        for (int i = 0; i <= Steps; i++)
+            for (int j = 0; j <= 2; j++)
+                for (int k = 0; k <= 2; k++)
+                {
+                    var p = b.min + new Vector3(b.size.X * i / Steps, b.size.Y * j / 2, b.size.Z * k / 2);
+                    if (Vector3.Dot(p - at, fwd) >= nearest) continue;
+                    var q = _cam.WorldToScreenPoint(p);
+                    if (q.Z > 0 && _looked.Contains(new Vector2(q.X, q.Y))) return true;
+                }
+        return false;
+    }
+
+    /// <summary>The depth along the view of the box's corner nearest to or farthest from it.</summary>
+    static float Depth(in Bounds b, Vector3 at, Vector3 fwd, bool nearestCorner)
+    {
+        bool far = !nearestCorner;
+        var c = new Vector3((fwd.X >= 0) == far ? b.max.X : b.min.X, (fwd.Y >= 0) == far ? b.max.Y : b.min.Y, (fwd.Z >= 0) == far ? b.max.Z : b.min.Z);
         return Vector3.Dot(c - at, fwd);
     }
 
@@ -102,5 +157,8 @@ public sealed class ClearSight
         _scenery.Clear();
         _labels.Clear();
         gathered = false;
+        _wantCam = null;
+        if (_hooked && Runtime.Loop != null) Runtime.Loop.PreRenderHooks -= AfterCamera;
+        _hooked = false;
     }
 }

@@ -12,7 +12,7 @@ public class FinaleFraming : Behaviour
     public float bodyHeight = 2;
 
     [NonSerialized] readonly ClearSight _sight = new();
-    [NonSerialized] readonly Vector3[] _points = new Vector3[2];
+    [NonSerialized] readonly Vector3[] _points = new Vector3[4];
 
     /// <summary>Whether the finale view is on, and what it has put out of sight (tests).</summary>
     public bool showing => view != null && view.gameObject.activeSelf;
@@ -24,7 +24,7 @@ public class FinaleFraming : Behaviour
         var gs = GameStart.Inst;
         var mgr = gs != null ? gs.mgr : null;
         var p = mgr != null ? mgr.chief : null;
-        bool on = p != null && mgr.goal != null && mgr.goal.isTrigger && mgr.goal.cur is Result_Tree && p.state != eActorState.Win && p.isLive;
+        bool on = p != null && mgr.goal != null && mgr.goal.isGoalFollow() && mgr.goal.cur is Result_Tree && p.state != eActorState.Win && p.isLive;
         if (view.gameObject.activeSelf != on) view.gameObject.SetActive(on);
         if (!on)
         {
@@ -32,9 +32,13 @@ public class FinaleFraming : Behaviour
             return;
         }
         if (!_sight.gathered) _sight.Gather(mgr, p);
-        _points[0] = p.pos;
-        _points[1] = p.pos + new Vector3(0, bodyHeight, 0);
-        _sight.Update(gs.cam3D, _points, 2);
+        // The animal as a box: its feet and the top of its head, a little to either side.
+        var side = new Vector3(0.6f, 0, 0);
+        _points[0] = p.pos - side;
+        _points[1] = p.pos + side;
+        _points[2] = p.pos + new Vector3(0, bodyHeight, 0) - side;
+        _points[3] = p.pos + new Vector3(0, bodyHeight, 0) + side;
+        _sight.Update(gs.cam3D, _points, 4);
     }
 
     protected override void OnDisable() => _sight.ShowAll();

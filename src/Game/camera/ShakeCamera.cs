@@ -1,7 +1,8 @@
 /// <summary>
-/// Shakes the camera on its object by a fresh random offset every frame for a while, with the
-/// virtual-camera brain switched off meanwhile; when the time is up the camera goes back to
-/// where it was and the brain takes over again.
+/// Shakes the camera by a fresh random offset every frame for a while (a gate's door opening).
+/// The rig keeps placing the camera meanwhile: the offset is added after the rig has placed it
+/// each frame and taken off again before the next, so the view goes on following the animal.
+/// (Holding the camera where the shake began lost an animal running sideways off the screen.)
 /// </summary>
 public class ShakeCamera : Behaviour
 {
@@ -12,12 +13,16 @@ public class ShakeCamera : Behaviour
     /// <summary>Base amplitude in world units.</summary>
     public float shakeDelta = 0.1f;
     public float curTime;
-    /// <summary>Rest position, taken at <see cref="Play"/>.</summary>
+    /// <summary>Where the rig placed the camera this frame, before the shake's offset.</summary>
     public Vector3 pos;
 
-    bool _hasRest;
+    [NonSerialized] Vector3 _applied, _placed;
+    [NonSerialized] bool _hooked;
 
-    /// <summary>Shakes for <paramref name="t"/> seconds at strength <paramref name="lv"/>; a second call restarts from the current (shaken) position.</summary>
+    /// <summary>The offset added to the camera this frame.</summary>
+    public Vector3 offset => _applied;
+
+    /// <summary>Shakes for <paramref name="t"/> seconds at strength <paramref name="lv"/>; a second call starts the time again.</summary>
     public void Play(float t, float lv, float fps)
     {
         enabled = true;
@@ -27,10 +32,11 @@ public class ShakeCamera : Behaviour
         frameTime = 0.03f;
         shakeDelta = 0.1f;
         curTime = 0;
-        pos = transform.position;
-        _hasRest = true;
-        var brain = GetComponent<CameraBrain>();
-        if (brain != null) brain.enabled = false;
+        if (!_hooked && Runtime.Loop != null)
+        {
+            Runtime.Loop.PreRenderHooks += AfterRig;
+            _hooked = true;
+        }
     }
 
     protected override void LateUpdate()
@@ -38,21 +44,36 @@ public class ShakeCamera : Behaviour
         if (shakeTime <= 0) return;
         curTime += Time.deltaTime;
         // Sums of frame times fall a hair short of round numbers: "reached" allows for that.
-        if (curTime >= shakeTime - 1e-5f)
+        if (curTime >= shakeTime - 1e-5f) enabled = false;
+    }
+
+    void AfterRig()
+    {
+        if (this == null)
         {
-            enabled = false;
-            var brain = GetComponent<CameraBrain>();
-            if (brain != null) brain.enabled = true;
+            // Destroyed with its camera: let go of the loop.
+            if (Runtime.Loop != null) Runtime.Loop.PreRenderHooks -= AfterRig;
             return;
         }
+        TakeBack();
+        pos = transform.position;
+        if (!enabled || shakeTime <= 0) return;
         float a = shakeDelta * shakeLevel;
-        transform.position = pos + new Vector3(a * (2 * Rand.value - 1), a * (2 * Rand.value - 1), a * (2 * Rand.value - 1));
+        _applied = new Vector3(a * (2 * Rand.value - 1), a * (2 * Rand.value - 1), a * (2 * Rand.value - 1));
+        transform.position = pos + _applied;
+        _placed = transform.position;
+    }
+
+    // The rig did not move the camera since the last offset (its brain is off): take it back.
+    void TakeBack()
+    {
+        if (_applied != Vector3.Zero && transform.position == _placed) transform.position -= _applied;
+        _applied = Vector3.Zero;
     }
 
     protected override void OnDisable()
     {
-        // Only a camera that has been shaken has a rest position to go back to.
-        if (_hasRest) transform.position = pos;
+        TakeBack();
         curTime = 0;
     }
 }

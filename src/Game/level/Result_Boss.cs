@@ -27,7 +27,7 @@ public class Result_Boss : ResultBase
         if (ui != null)
         {
             if (ui.tapSlider != null) ui.tapSlider.fillAmount = 0;
-            if (ui.tapSliderBox != null) ui.tapSliderBox.SetActive(true);
+            ui.ShowTapMeter();
         }
         if (boss != null) target.AtkBoss(boss, endFight);
     }

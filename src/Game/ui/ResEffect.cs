@@ -39,22 +39,37 @@ public class ResEffect : Behaviour
             if (t != null) t.SetActive(false);
     }
 
-    /// <summary>One effect in flight: its coins and their scatter offsets, reused for later effects.</summary>
-    sealed class Flight
+    /// <summary>
+    /// One effect in flight as a routine of its own (a step a frame, in its turn among the other
+    /// routines, as the routine started for it always ran): its coins and their scatter offsets,
+    /// reused for later effects once it has landed.
+    /// </summary>
+    sealed class Flight : IEnumerator
     {
+        public ResEffect owner;
         public readonly List<Coin> coins = new(20);
         public readonly List<Vector3> offsets = new(20);
         public int type, count, spawned, arrived;
         public Vector3 source, target;
         public float spawnTimer, rate, radius, speed;
         public Action<int, int> onFinish;
+
+        public object Current => null;
+
+        public bool MoveNext()
+        {
+            if (!owner.Step(this)) return true;
+            coins.Clear();
+            offsets.Clear();
+            onFinish = null;
+            owner._spare.Push(this);
+            return false;
+        }
+
+        public void Reset() { }
     }
 
-    // Flights in the air, in the order they began, and spent ones for the next effects. One
-    // routine steps them all, so an effect in play makes no garbage.
-    readonly List<Flight> _flights = new(4);
     readonly Stack<Flight> _spare = new(4);
-    Coroutine _runner;
 
     /// <summary>
     /// Flies <paramref name="count"/> coins of <paramref name="type"/> from the world point
@@ -69,7 +84,7 @@ public class ResEffect : Behaviour
         float unit = MathF.Abs(transform.lossyScale.X);
         float localD = unit > 1e-6f ? d / unit : d;
         float flightTime = moveSpeed > 0 ? localD / moveSpeed : 0;
-        var f = _spare.Count > 0 ? _spare.Pop() : new Flight();
+        var f = _spare.Count > 0 ? _spare.Pop() : new Flight { owner = this };
         f.type = type; f.source = source; f.target = target; f.count = count;
         f.spawned = f.arrived = 0;
         f.spawnTimer = 0;
@@ -77,35 +92,7 @@ public class ResEffect : Behaviour
         f.radius = d * explosionRadius / 100f;
         f.speed = flightTime > 0 ? 1f / flightTime : float.MaxValue;
         f.onFinish = onFinish;
-        // Its first step at once, as a routine started now would take it.
-        if (Step(f)) { Done(f); return; }
-        _flights.Add(f);
-        if (_runner == null || _runner.isDone) _runner = StartCoroutine(Run());
-    }
-
-    // Every frame in the routine phase, each flight in the order it began (they draw random
-    // numbers); kept running once started, since starting a routine makes its record.
-    IEnumerator Run()
-    {
-        while (true)
-        {
-            yield return null;
-            for (int i = 0; i < _flights.Count; i++)
-            {
-                var f = _flights[i];
-                if (!Step(f)) continue;
-                _flights.RemoveAt(i--);
-                Done(f);
-            }
-        }
-    }
-
-    void Done(Flight f)
-    {
-        f.coins.Clear();
-        f.offsets.Clear();
-        f.onFinish = null;
-        _spare.Push(f);
+        StartPooledCoroutine(f);
     }
 
     /// <summary>One frame of a flight; true once every coin has landed.</summary>

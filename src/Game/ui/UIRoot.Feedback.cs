@@ -13,6 +13,18 @@ public partial class UIRoot
         if (pops != null) pops.Show(word, at);
     }
 
+    /// <summary>The boss finale's power bar comes up.</summary>
+    public void ShowTapMeter()
+    {
+        if (tapSliderBox != null) tapSliderBox.SetActive(true);
+    }
+
+    /// <summary>The power bar goes when its duel is over (it flew along with the beaten boss).</summary>
+    public void HideTapMeter()
+    {
+        if (tapSliderBox != null) tapSliderBox.SetActive(false);
+    }
+
     /// <summary>The animal was hurt: the screen's edge flashes red.</summary>
     public void Hurt()
     {

@@ -89,9 +89,10 @@ public class ActorWindowTests
         var wing = Shot("06_wing");
         Assert.True(wing.Share(Red, 0.2f, 0.3f, 0.8f, 0.8f, 1) > 0.005, "no wing on the player");
 
-        // The boss's red HP bar, full when the duel begins and empty once it is beaten.
-        double barStart = Shot("07_duel").Share(Red, 0.3f, 0.2f, 0.9f, 0.45f, 1);
-        double barEnd = Shot("09_duel_won").Share(Red, 0.3f, 0.2f, 0.9f, 0.45f, 1);
+        // The boss's red HP bar (its flat red, not the lit red of a wing or a bull), full when the duel begins and empty once it is beaten.
+        static bool BarRed(byte r, byte g, byte b) => r > 240 && g > 40 && g < 80 && b > 40 && b < 80;
+        double barStart = Shot("07_duel").Share(BarRed, 0.1f, 0.1f, 0.95f, 0.45f, 1);
+        double barEnd = Shot("09_duel_won").Share(BarRed, 0.1f, 0.1f, 0.95f, 0.45f, 1);
         Assert.True(barStart > 0.004, "no boss bar in the duel");
         Assert.True(barEnd < barStart * 0.3, $"the boss bar did not empty ({barStart:0.0000} → {barEnd:0.0000})");
     }

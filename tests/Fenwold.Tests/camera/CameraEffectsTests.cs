@@ -10,51 +10,59 @@ public class CameraEffectsTests
         return (go.transform, brain);
     }
 
+    // The view keeps following while it shakes: a shake that held the camera where it began lost
+    // an animal that ran sideways as a gate's door opened.
     [Fact]
-    public void A_shake_jolts_the_camera_off_the_brain_and_ends_on_the_frame_it_reaches_its_time()
+    public void A_shake_jolts_the_camera_round_where_the_brain_places_it_and_ends_on_the_frame_it_reaches_its_time()
+    {
+        using var g = new GameFixture(boot: false);
+        g.Host.FrameTime = 0.1f;
+        var (cam, brain) = MainCamera(new Vector3(0, 5, -5));
+        var view = VirtualCamera.Best().transform;
+        g.Step();
+        var shake = cam.gameObject.AddComponent<ShakeCamera>();
+        shake.Play(0.5f, 3, 45);
+        float far = 0;
+        for (int i = 0; i < 4; i++)
+        {
+            view.position += new Vector3(1, 0, 0);     // the view moves on, as it follows a run
+            g.Step();
+            Assert.True(brain.enabled);
+            Assert.True(shake.enabled);
+            Assert.Equal(view.position, shake.pos);
+            var d = cam.position - view.position;
+            Assert.True(MathF.Abs(d.X) <= 0.3f + 1e-5f && MathF.Abs(d.Y) <= 0.3f + 1e-5f && MathF.Abs(d.Z) <= 0.3f + 1e-5f, "shaken " + d);
+            far = MathF.Max(far, d.Length());
+        }
+        Assert.True(far > 0.01f);
+        g.Step();                                          // 0.5 s shaken
+        Assert.False(shake.enabled);
+        Assert.Equal(view.position, cam.position);
+        Assert.Equal(0, shake.curTime);
+    }
+
+    [Fact]
+    public void A_shake_over_a_camera_the_brain_leaves_alone_is_taken_back_and_a_second_one_starts_the_time_again()
     {
         using var g = new GameFixture(boot: false);
         g.Host.FrameTime = 0.1f;
         var (cam, brain) = MainCamera(new Vector3(0, 5, -5));
         g.Step();
-        var shake = cam.gameObject.AddComponent<ShakeCamera>();
-        shake.Play(0.5f, 3, 45);
-        Assert.False(brain.enabled);
-        float far = 0;
-        for (int i = 0; i < 4; i++)
-        {
-            g.Step();
-            var d = cam.position - new Vector3(0, 5, -5);
-            Assert.True(MathF.Abs(d.X) <= 0.3f + 1e-5f && MathF.Abs(d.Y) <= 0.3f + 1e-5f && MathF.Abs(d.Z) <= 0.3f + 1e-5f);
-            far = MathF.Max(far, d.Length());
-            Assert.True(shake.enabled);
-        }
-        Assert.True(far > 0.01f);
-        g.Step();                                          // 0.5 s shaken
-        Assert.False(shake.enabled);
-        Assert.True(brain.enabled);
-        Assert.Equal(new Vector3(0, 5, -5), cam.position);
-        Assert.Equal(0, shake.curTime);
-    }
-
-    [Fact]
-    public void A_second_shake_restarts_from_the_shaken_position()
-    {
-        using var g = new GameFixture(boot: false);
-        g.Host.FrameTime = 0.1f;
-        var (cam, _) = MainCamera(new Vector3(0, 5, -5));
-        g.Step();
+        brain.enabled = false;                             // code places the camera
+        cam.position = new Vector3(2, 4, 0);
         var shake = cam.gameObject.AddComponent<ShakeCamera>();
         shake.Play(0.5f, 3, 45);
         g.Step(3);
-        var shaken = cam.position;
+        Assert.True((cam.position - new Vector3(2, 4, 0)).Length() < 0.53f);
         shake.Play(0.5f, 3, 45);
-        Assert.Equal(shaken, shake.pos);
         Assert.Equal(0, shake.curTime);
         g.Step(4);
         Assert.True(shake.enabled);
+        Assert.Equal(new Vector3(2, 4, 0), shake.pos);
         g.Step();
         Assert.False(shake.enabled);
+        Assert.Equal(new Vector3(2, 4, 0), cam.position);
+        Assert.False(brain.enabled);
     }
 
     [Fact]

@@ -23,29 +23,23 @@ public class DuelFramingTests
         return Rect.MinMax(x0, y0, x1, y1);
     }
 
-    /// <summary>Whether <paramref name="b"/> lies wholly nearer the view than the nearer fighter and overlaps one of them on the screen.</summary>
+    /// <summary>Whether any part of <paramref name="b"/> nearer the view than the nearer fighter shows over one of them on the screen.</summary>
     static bool Covers(Camera cam, Bounds b, XPlayer p, BossObj boss)
     {
         var t = cam.transform;
         float Depth(Vector3 v) => Vector3.Dot(v - t.position, t.forward);
-        float far = float.MinValue;
-        for (int i = 0; i < 8; i++)
-            far = MathF.Max(far, Depth(new Vector3((i & 1) == 0 ? b.min.X : b.max.X, (i & 2) == 0 ? b.min.Y : b.max.Y, (i & 4) == 0 ? b.min.Z : b.max.Z)));
-        float near = MathF.Min(Depth(p.pos), Depth(boss.pos)) - 1.5f;
-        if (far >= near) return false;
-        var shown = BoxOnScreen(cam, b);
-        return shown.Overlaps(OnScreen(p.gameObject, cam)) || shown.Overlaps(OnScreen(boss.ctr.gameObject, cam));
-    }
-
-    static Rect BoxOnScreen(Camera cam, Bounds b)
-    {
-        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
-        for (int i = 0; i < 8; i++)
-        {
-            var q = cam.WorldToScreenPoint(new Vector3((i & 1) == 0 ? b.min.X : b.max.X, (i & 2) == 0 ? b.min.Y : b.max.Y, (i & 4) == 0 ? b.min.Z : b.max.Z));
-            x0 = MathF.Min(x0, q.X); y0 = MathF.Min(y0, q.Y); x1 = MathF.Max(x1, q.X); y1 = MathF.Max(y1, q.Y);
-        }
-        return Rect.MinMax(x0, y0, x1, y1);
+        float near = MathF.Min(Depth(p.pos), Depth(boss.pos)) - 1;
+        var fighters = new[] { OnScreen(p.gameObject, cam), OnScreen(boss.ctr.gameObject, cam) };
+        for (int i = 0; i <= 8; i++)
+            for (int j = 0; j <= 2; j++)
+                for (int k = 0; k <= 2; k++)
+                {
+                    var v = b.min + new Vector3(b.size.X * i / 8, b.size.Y * j / 2, b.size.Z * k / 2);
+                    if (Depth(v) >= near) continue;
+                    var q = cam.WorldToScreenPoint(v);
+                    if (q.Z > 0 && fighters.Any(f => f.Contains(new Vector2(q.X, q.Y)))) return true;
+                }
+        return false;
     }
 
     /// <summary>Whether any of a grid of points over <paramref name="b"/> shows on the screen.</summary>
@@ -88,7 +82,7 @@ public class DuelFramingTests
             if (!r.enabled || r.transform.IsChildOf(p.transform) || r.transform.IsChildOf(boss.transform)) continue;
             var b = r.bounds;
             if (b.max.Y < 0.4f || !InView(cam, b, out _)) continue;
-            Assert.False(Covers(cam, b, p, boss), $"{r.name} stands in front of the fight");
+            Assert.False(Covers(cam, b, p, boss), $"{r.name} at {b.center} stands in front of the fight: view at {cam.transform.position}, player at {p.pos} ({p.state}), boss at {boss.pos}");
         }
 
     }
@@ -133,9 +127,12 @@ public class DuelFramingTests
         SetHp(boss, 40);
         WalkIntoDuel(g, p, 296);
         var banner = gate.transform.Find("EntryTop").GetComponent<Renderer>();
-        g.Host.RunSeconds(0.7f); // walking up, the view's blend over
-        Clear(gs, p, boss, banner);
-        g.Host.RunSeconds(1.5f);
+        // From the first frames of the swing onto the duel, through the walk up, to the fight.
+        for (int f = 0; f < 132; f += 6)
+        {
+            g.Step(6);
+            Clear(gs, p, boss, banner);
+        }
         Assert.Equal(eActorState.Fight, p.state);
         Clear(gs, p, boss, banner);
         Whole(gs, p, boss);
@@ -159,9 +156,11 @@ public class DuelFramingTests
         float archZ = result.transform.position.Z;
         WalkIntoDuel(g, p, archZ - 3);
         var banner = result.transform.Find("Arch/Banner").GetComponent<Renderer>();
-        g.Host.RunSeconds(0.7f);
-        Clear(gs, p, result.boss, banner);
-        g.Host.RunSeconds(1.5f);
+        for (int f = 0; f < 132; f += 6)
+        {
+            g.Step(6);
+            Clear(gs, p, result.boss, banner);
+        }
         Assert.True(gs.ui.tapSliderBox.activeSelf);
         Clear(gs, p, result.boss, banner);
         Whole(gs, p, result.boss);

@@ -32,8 +32,10 @@ public class AutoPlayWindowTests
         Assert.True(run.Share(Grass, 0, 0.2f, 0.15f, 0.6f) > 0.3, "the run shows no grass at the left edge");
         Assert.True(run.Share(Gold, 0.04f, 0.03f, 0.14f, 0.08f) > 0.3, "the run shows no coin in the gold counter");
         Assert.True(run.Share(BannerBlue, 0.25f, 0.955f, 0.75f, 0.99f) > 0.5, "the run shows no banner at the bottom");
-        // The level's title near the top, and the heart of the HP label over the animal below the middle.
-        Assert.True(run.Share(White, 0.3f, 0.11f, 0.7f, 0.16f) > 0.15, "the run shows no level title");
+        // The level's bar small in the gold counter's row (its orange "now" disc), no title over the
+        // track ahead, and the heart of the HP label over the animal below the middle.
+        Assert.True(run.Share((r, g, b) => Math.Abs(r - 0xFF) < 40 && Math.Abs(g - 0x9F) < 40 && Math.Abs(b - 0x1C) < 50, 0.46f, 0.045f, 0.51f, 0.07f) > 0.3, "the run shows no level bar in the top row");
+        Assert.True(run.Share((r, g, b) => Math.Abs(r - 0x2D) < 25 && Math.Abs(g - 0x5B) < 25 && Math.Abs(b - 0x9A) < 25, 0.3f, 0.11f, 0.7f, 0.16f) < 0.02, "the level title covers the track ahead");
         Assert.True(run.Share(Heart, 0, 0.5f, 1, 0.7f, 1) > 0.0015, "the run shows no HP label over the animal");
         Assert.True(run.Share(Heart, 0, 0.3f, 1, 0.5f, 1) < 0.0015, "the HP label floats far above the animal");
 

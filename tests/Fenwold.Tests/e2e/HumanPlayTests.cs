@@ -50,11 +50,12 @@ public class HumanPlayTests
 }
 
 /// <summary>
-/// Trials kept as recordings (tests/Fenwold.Tests/Replays/steer-*.rec), replayed on the fixed
-/// step with the same checks in every frame: the hand's input that sent the animal out of the
-/// camera's view in the swing from the pre-run view and as a rebuilt level swept in, off the side
-/// of the track, off its back behind the start, and into the finale's run at the side of the track
-/// where it ran past the barbells for ever.
+/// Trials kept as recordings (tests/Fenwold.Tests/Replays/*.rec), replayed on the fixed step with
+/// the same checks in every frame: the hand's input that sent the animal out of the camera's view
+/// in the swing from the pre-run view and as a rebuilt level swept in, off the side of the track,
+/// off its back behind the start, into the finale's run at the side of the track where it ran
+/// past the barbells for ever, and out of the view's side as a boss arena's exit door opened
+/// (level 9, the shake held the camera still while the animal ran aside).
 /// </summary>
 public class HumanReplayTests
 {
@@ -64,6 +65,7 @@ public class HumanReplayTests
     [InlineData("steer-off-the-back.rec", 1)]
     [InlineData("steer-behind-the-start.rec", 1)]
     [InlineData("steer-finale-at-the-side.rec", 1)]
+    [InlineData("door-opens-while-running-aside.rec", 1)]
     public void A_kept_trial_replays_to_its_end_on_the_track_and_in_view(string file, int levels)
     {
         using var replay = ReplayKit.Play(file);

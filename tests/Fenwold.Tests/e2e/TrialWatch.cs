@@ -3,8 +3,9 @@ using System.Globalization;
 /// <summary>
 /// What must hold in every frame of a run a person plays, checked after the frame has placed its
 /// camera: while the driver moves the animal it stays between the track's walls; until the finale
-/// takes the camera away the animal is inside the camera's view, and while it runs under a settled
-/// view (no blend under way) it sits in the lower middle of the screen. The first fault is kept,
+/// takes the camera away the animal is inside the camera's view, and while it runs under the
+/// settled run view (no blend under way) it sits in the lower middle of the screen (a view of
+/// its own, as the tree finale's from the side, frames it elsewhere). The first fault is kept,
 /// with when and where it happened.
 /// </summary>
 public sealed class TrialWatch
@@ -48,7 +49,8 @@ public sealed class TrialWatch
             return;
         }
         var brain = cam.GetComponent<CameraBrain>();
-        if (s == eActorState.Move && brain != null && brain.enabled && !brain.isBlending)
+        var run = CameraControll.Inst != null ? CameraControll.Inst.def : null;
+        if (s == eActorState.Move && brain != null && brain.enabled && !brain.isBlending && run != null && brain.activeVirtualCamera == run)
         {
             MinShot = Vector2.Min(MinShot, share);
             MaxShot = Vector2.Max(MaxShot, share);

@@ -21,62 +21,74 @@ public class TimerPool : MonoSingleton<TimerPool>
 
 
     /// <summary>Calls <paramref name="ac"/> once after <paramref name="t"/> seconds of scaled time.</summary>
-    public static void Invok(float t, Action ac) => Instance.Later(new Call { due = Time.time + t, action = ac });
+    public static void Invok(float t, Action ac) => Instance.Later(t, ac, null, null, null, 0);
 
     /// <summary>
     /// Calls <paramref name="call"/> with <paramref name="arg"/> once after <paramref name="t"/>
     /// seconds of scaled time: with a delegate made once, asking makes nothing.
     /// </summary>
-    public static void Invok(float t, Action<object> call, object arg) => Instance.Later(new Call { due = Time.time + t, withObject = call, arg = arg });
+    public static void Invok(float t, Action<object> call, object arg) => Instance.Later(t, null, call, arg, null, 0);
 
     /// <summary>The same with a whole number for the call.</summary>
-    public static void Invok(float t, Action<int> call, int arg) => Instance.Later(new Call { due = Time.time + t, withInt = call, number = arg });
+    public static void Invok(float t, Action<int> call, int arg) => Instance.Later(t, null, null, null, call, arg);
 
     /// <summary>Runs <paramref name="handler"/> once after <paramref name="t"/> seconds of scaled time.</summary>
     public static void Invok(float t, IHandler handler) => Instance.StartCoroutine(delayFun(t, handler));
 
-    /// <summary>A delayed call: when it falls due (scaled time) and what to call.</summary>
-    struct Call
+    /// <summary>
+    /// One delayed call as a routine of its own (each waits for its seconds and runs in its turn
+    /// among the other routines, as a routine started for it would), reused once it has run. The
+    /// routine's record is still made per call, as for any routine: delayed calls are few (a
+    /// growth, a piglet knocked away, the end of a duel).
+    /// </summary>
+    sealed class Call : IEnumerator
     {
-        public float due;
+        public TimerPool pool;
+        public WaitForSeconds wait;
         public Action action;
         public Action<object> withObject;
         public object arg;
         public Action<int> withInt;
         public int number;
-    }
+        bool _waited;
 
-    // The delayed calls in the order they were asked for, run by one routine as they fall due
-    // (in the loop's routine phase, where routines waiting for seconds resume): a call makes no garbage.
-    readonly List<Call> _calls = new(32);
-    Coroutine _runner;
+        public object Current => _waited ? wait : null;
 
-    void Later(in Call c)
-    {
-        _calls.Add(c);
-        if (_runner == null || _runner.isDone) _runner = StartCoroutine(RunCalls());
-    }
-
-    // Kept running once started: starting a routine makes its record.
-    IEnumerator RunCalls()
-    {
-        while (true)
+        public bool MoveNext()
         {
-            yield return null;
-            for (int i = 0; i < _calls.Count; i++)
+            if (!_waited)
             {
-                var c = _calls[i];
-                if (Time.time < c.due) continue;
-                _calls.RemoveAt(i--);
-                try
-                {
-                    if (c.action != null) c.action();
-                    else if (c.withObject != null) c.withObject(c.arg);
-                    else c.withInt?.Invoke(c.number);
-                }
-                catch (Exception e) { Log.Exception(e, "delayed call"); }
+                _waited = true;
+                return true;
             }
+            var (a, o, x, i, n) = (action, withObject, arg, withInt, number);
+            action = null; withObject = null; arg = null; withInt = null;
+            _waited = false;
+            pool._spare.Push(this);
+            if (a != null) a();
+            else if (o != null) o(x);
+            else i?.Invoke(n);
+            return false;
         }
+
+        public void Reset() => _waited = false;
+    }
+
+    readonly Stack<Call> _spare = new(16);
+    // One wait a delay: the game asks for a handful of fixed delays.
+    readonly Dictionary<float, WaitForSeconds> _waits = new();
+
+    void Later(float t, Action action, Action<object> withObject, object arg, Action<int> withInt, int number)
+    {
+        var c = _spare.Count > 0 ? _spare.Pop() : new Call { pool = this };
+        if (!_waits.TryGetValue(t, out var w)) _waits[t] = w = new WaitForSeconds(t);
+        c.wait = w;
+        c.action = action;
+        c.withObject = withObject;
+        c.arg = arg;
+        c.withInt = withInt;
+        c.number = number;
+        StartCoroutine(c);
     }
 
     static IEnumerator delayFun(float t, IHandler handler)
