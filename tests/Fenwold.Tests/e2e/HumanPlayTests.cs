@@ -80,7 +80,9 @@ public class HumanReplayTests
         });
         Assert.True(watch.Fault == null, file + ": " + watch.Fault);
         Assert.Equal(levels, replay.Levels.Count);
-        Assert.True(replay.Same, replay.Differences());
+        // Recorded in another process: the same course, not the same bits (see CourseDifferences).
+        string course = ReplayKit.CourseDifferences(replay);
+        Assert.True(course == null, course);
         // The finale's run began well clear of the barbells' line and still met them.
         if (file == "steer-finale-at-the-side.rec")
         {
