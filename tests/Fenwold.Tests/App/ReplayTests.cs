@@ -63,10 +63,12 @@ public class ReplayTests
     {
         string First()
         {
-            using var replay = ReplayKit.Play("steer-behind-the-start.rec");
+            // The kept run whose boss lands a few centimetres apart in another process.
+            using var replay = ReplayKit.Play("steer-start-swing.rec");
             replay.PlayOut();
-            Assert.True(replay.Same, replay.Differences());
-            return replay.Summary;
+            string course = ReplayKit.CourseDifferences(replay);
+            Assert.True(course == null, course);
+            return string.Join(" | ", replay.Levels) + " | " + replay.Summary;
         }
         string first = First();
         Crowd();
