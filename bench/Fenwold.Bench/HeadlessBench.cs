@@ -23,6 +23,9 @@ public static class HeadlessBench
 {
     static bool Profile;
 
+    /// <summary>The profiled round's parts, read before its engine stops.</summary>
+    static List<(string part, double ms, long bytes)> ProfileParts;
+
     /// <summary>Frames into the run at which the physics world is copied for the baseline.</summary>
     const int CopyAtFrame = 60;
 
@@ -35,7 +38,6 @@ public static class HeadlessBench
         Level cold = default;
         for (int r = 0; r <= rounds; r++)
         {
-            LoopProfile.Enabled = false;
             if (r == rounds && Options.Flag(args, "--breakdown")) Profile = true;
             var level = Play(out double startMs, out int frames);
             if (r == 0) { startup = startMs; hallFrames = frames; cold = level; }
@@ -47,7 +49,7 @@ public static class HeadlessBench
 
         if (Profile)
         {
-            var parts = LoopProfile.Report();
+            var parts = ProfileParts;
             for (int i = 0; i < Math.Min(Options.Int(args, "--parts", 25), parts.Count); i++) Console.WriteLine($"part: {parts[i].part} {parts[i].ms:0.0} ms, {parts[i].bytes} B");
         }
         var first = played[0];
@@ -121,6 +123,7 @@ public static class HeadlessBench
         }
         level.cpuMs = ThreadClock.NowMs() - cpu0;
         LoopProfile.Enabled = false;
+        if (Profile) ProfileParts = LoopProfile.Report();
         level.autoCpuMs = autoCpu - autoCpu0;
         level.steps = (int)(Time.fixedStepCount - steps0);
         level.won = GameStart.Inst.mgr != null && GameStart.Inst.mgr.chief != null && GameStart.Inst.mgr.chief.state == eActorState.Win;

@@ -66,9 +66,8 @@ public static class ScalingBench
         if (Options.Flag(args, "--breakdown"))
             foreach (int k in new[] { 1, 8 })
             {
-                LoopProfile.Clear();
                 var m = PlayHeadless(level => Lengthen(level, k), null, profile: true);
-                var parts = LoopProfile.Report();
+                var parts = m.parts;
                 for (int i = 0; i < Math.Min(Options.Int(args, "--parts", 20), parts.Count); i++)
                     Console.WriteLine($"part_{k}x: {parts[i].part} {parts[i].ms * 1000 / m.frames:0.00} us a frame");
             }
@@ -85,6 +84,7 @@ public static class ScalingBench
         public int frames;
         public bool won;
         public double usPerFrame;
+        public List<(string part, double ms, long bytes)> parts;
     }
 
     /// <summary>
@@ -103,6 +103,7 @@ public static class ScalingBench
         auto.Attach();
         loop.PreRenderHooks += () => autoCpu += ThreadClock.NowMs() - autoFrom;
         game.StepUntil(() => GameRun.Fighting, 600, "the autoplay's run");
+        LoopProfile.Clear();
         LoopProfile.Enabled = profile;
         var m = new Measured();
         double cpu = 0;
@@ -117,6 +118,7 @@ public static class ScalingBench
             m.frames++;
         }
         LoopProfile.Enabled = false;
+        if (profile) m.parts = LoopProfile.Report();
         auto.Detach();
         m.won = GameStart.Inst.mgr != null && GameStart.Inst.mgr.chief != null && GameStart.Inst.mgr.chief.state == eActorState.Win;
         m.usPerFrame = m.frames == 0 ? double.NaN : cpu * 1000 / m.frames;
