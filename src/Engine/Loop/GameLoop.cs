@@ -29,6 +29,20 @@ public sealed class GameLoop
     /// <summary>Called in the pre-render phase after the systems (HUD placement and similar).</summary>
     public event Action PreRenderHooks;
 
+    /// <summary>The pre-render hooks one by one, each timed as "Hook Type.Method" (profiling only: it allocates).</summary>
+    void ProfiledPreRenderHooks()
+    {
+        var hooks = PreRenderHooks;
+        if (hooks == null) return;
+        foreach (Action hook in hooks.GetInvocationList())
+        {
+            var t = LoopProfile.Begin();
+            try { hook(); }
+            catch (Exception e) { Log.Exception(e, "pre-render hook"); }
+            LoopProfile.End("Hook " + hook.Method.DeclaringType?.Name + "." + hook.Method.Name, t);
+        }
+    }
+
     /// <summary>
     /// Managed bytes this thread allocated inside fixed steps since the loop started (benchmarks
     /// and tests read it to tell the steps' allocations from the rest of the frame's).
@@ -102,8 +116,10 @@ public sealed class GameLoop
         for (int i = 0; i < _systems.Count; i++) Guard(_systems[i], static (s, _) => s.PreRender(), 0, Part.PreRender);
         Camera.RaisePreRender();
         t = LoopProfile.Begin();
-        try { PreRenderHooks?.Invoke(); }
-        catch (Exception e) { Log.Exception(e, "pre-render hook"); }
+        if (t.on) ProfiledPreRenderHooks();
+        else
+            try { PreRenderHooks?.Invoke(); }
+            catch (Exception e) { Log.Exception(e, "pre-render hook"); }
         LoopProfile.End("PreRenderHooks", t);
 
         // 9. Drawing.

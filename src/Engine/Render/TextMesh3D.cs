@@ -60,8 +60,27 @@ public sealed class TextMesh3D : Behaviour, IListed
     /// <summary>Size of the laid-out text in metres (before the object's scale).</summary>
     public Vector2 size
     {
-        get { EnsureLayout(0); return _layout.size; }
+        get
+        {
+            var f = DrawnFont;
+            if (string.Equals(_builtText, text, StringComparison.Ordinal) && ReferenceEquals(_builtFont, f) && _builtSize == characterSize && _builtPixels > 0)
+                return _layout.size;
+            // Measured from the font's metrics: no glyph atlas is baked for a label never drawn.
+            if (!string.Equals(_measuredText, text, StringComparison.Ordinal) || !ReferenceEquals(_measuredFont, f) || _measuredSize != characterSize)
+            {
+                _measured = _layout.Measure(f, text ?? "", characterSize, float.PositiveInfinity);
+                _measuredText = text;
+                _measuredFont = f;
+                _measuredSize = characterSize;
+            }
+            return _measured;
+        }
     }
+
+    Vector2 _measured;
+    string _measuredText;
+    Font _measuredFont;
+    float _measuredSize = float.NaN;
 
     internal Font DrawnFont => font != null ? font : Font.Bold;
 

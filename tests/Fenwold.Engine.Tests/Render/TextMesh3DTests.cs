@@ -19,6 +19,11 @@ public class TextMesh3DTests
         Assert.InRange(size.X, 1.5f, 3.5f);
         Assert.InRange(size.Y, 1.8f, 3f);
         var layout = label.Layout;
+        // The size comes from the font's metrics: no glyphs are laid out nor an atlas baked for it.
+        Assert.Null(layout.atlas);
+        label.EnsureLayout(0);
+        Assert.Equal(size, layout.size);
+        Assert.Equal(size, label.size);
         Assert.Equal(2, layout.quads.Count); // both glyphs, "÷" included
         float minX = float.MaxValue, maxX = float.MinValue;
         foreach (var q in layout.quads) { minX = MathF.Min(minX, q.x0); maxX = MathF.Max(maxX, q.x1); }
