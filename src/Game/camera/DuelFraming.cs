@@ -41,6 +41,10 @@ public class DuelFraming : Behaviour
     public IReadOnlyList<Renderer> hidden => _sight.hidden;
     [NonSerialized] readonly List<Renderer> _renderers = new();
     [NonSerialized] readonly Vector3[] _points = new Vector3[16];
+    /// <summary>The points about their centre along the pose being fitted: forward, right and up.</summary>
+    [NonSerialized] readonly float[] _along = new float[16], _across = new float[16], _upward = new float[16];
+    [NonSerialized] (Vector3 back, Vector3 up, float distance, float lift)[] _poses = new (Vector3, Vector3, float, float)[48];
+    [NonSerialized] int _posesMade;
 
     /// <summary>Where the view goes and looks this frame, and whether that pose meets every rule (tests).</summary>
     [NonSerialized] public Vector3 wantPosition, wantLook;
@@ -133,6 +137,7 @@ public class DuelFraming : Behaviour
         // The preferred view if it keeps clear of the entry; else the first, swinging in behind
         // the player and looking down more steeply, that does; else the first that at least
         // keeps over the track (what still stands between it and the fight is put out of sight).
+        _posesMade = 0;
         bool found = Search(n, centre, axis, side, tanH, tanV, true, out var back, out var camUp, out float distance, out float lift) ||
                      Search(n, centre, axis, side, tanH, tanV, false, out back, out camUp, out distance, out lift);
         framed = found;
@@ -156,10 +161,18 @@ public class DuelFraming : Behaviour
         distance = minDistance;
         lift = 0;
         bool first = true;
+        int k = 0;
         for (float tilt = pitch; tilt <= maxPitch + 0.01f; tilt += 4)
-            for (float turn = yaw; turn >= minYaw - 0.01f; turn -= 5)
+            for (float turn = yaw; turn >= minYaw - 0.01f; turn -= 5, k++)
             {
-                var (b, up, d, l) = Pose(n, centre, axis, side, turn, tilt, tanH, tanV);
+                // The second search walks the same poses as the first: each is worked out once a frame.
+                if (k == _poses.Length) Array.Resize(ref _poses, k * 2);
+                if (k >= _posesMade)
+                {
+                    _poses[k] = Pose(n, centre, axis, side, turn, tilt, tanH, tanV);
+                    _posesMade = k + 1;
+                }
+                var (b, up, d, l) = _poses[k];
                 if (first) { (back, camUp, distance, lift, first) = (b, up, d, l, false); }
                 var at = centre + b * d - up * l;
                 if (MathF.Abs(Vector3.Dot(at - centre, side)) > maxSide) continue;
@@ -177,7 +190,14 @@ public class DuelFraming : Behaviour
         var fwd = -back;
         var right = Vector3.Normalize(Vector3.Cross(Vec3.Up, fwd));
         var up = Vector3.Cross(fwd, right);
-        var (d, lift) = Fit(n, centre, fwd, right, up, tanH, tanV);
+        for (int i = 0; i < n; i++)
+        {
+            var r = _points[i] - centre;
+            _along[i] = Vector3.Dot(r, fwd);
+            _across[i] = Vector3.Dot(r, right);
+            _upward[i] = Vector3.Dot(r, up);
+        }
+        var (d, lift) = Fit(n, tanH, tanV);
         return (back, up, d, lift);
     }
 
@@ -215,39 +235,63 @@ public class DuelFraming : Behaviour
     }
 
     /// <summary>
-    /// The nearest distance along <paramref name="fwd"/> at which every point fits the window,
+    /// The nearest distance along the pose's forward axis at which every point fits the window,
     /// and how far to shift the view down its up axis (moving the points up the picture) to sit
     /// them between <see cref="bottom"/> and <see cref="top"/>. A point at depth z fits when its
     /// side offset is within <see cref="halfWidth"/> × tanH × z and its height plus the shift is
     /// within the window's share of tanV × z; further off, every window is wider, so the distance
     /// is found by halving.
     /// </summary>
-    (float distance, float lift) Fit(int n, Vector3 centre, Vector3 fwd, Vector3 right, Vector3 up, float tanH, float tanV)
+    (float distance, float lift) Fit(int n, float tanH, float tanV)
     {
         float near = minDistance, far = 200;
-        if (!Fits(n, centre, fwd, right, up, tanH, tanV, far, out _)) return (far, 0);
-        if (Fits(n, centre, fwd, right, up, tanH, tanV, near, out float lift)) return (near, lift);
+        if (!Fits(n, tanH, tanV, far, out _)) return (far, 0);
+        if (Fits(n, tanH, tanV, near, out float lift)) return (near, lift);
+        // Where the points start to fit is known in closed form; the halving only tests for real
+        // the steps that come near it, so it lands on the very distance the tests alone find.
+        float edge = FitEdge(n, tanH, tanV);
+        float band = 1e-3f * MathF.Max(1, MathF.Abs(edge));
         for (int i = 0; i < 24; i++)
         {
             float mid = (near + far) * 0.5f;
-            if (Fits(n, centre, fwd, right, up, tanH, tanV, mid, out _)) far = mid;
+            bool fits = float.IsFinite(edge) && MathF.Abs(mid - edge) > band ? mid > edge : Fits(n, tanH, tanV, mid, out _);
+            if (fits) far = mid;
             else near = mid;
         }
-        Fits(n, centre, fwd, right, up, tanH, tanV, far, out lift);
+        Fits(n, tanH, tanV, far, out lift);
         return (far, lift);
     }
 
-    bool Fits(int n, Vector3 centre, Vector3 fwd, Vector3 right, Vector3 up, float tanH, float tanV, float d, out float lift)
+    /// <summary>
+    /// The distance from which on <see cref="Fits"/> holds: every point in front, within the
+    /// width, and the lowest floor under the highest ceiling (both move linearly with the
+    /// distance). Not finite when the window has no width or height.
+    /// </summary>
+    float FitEdge(int n, float tanH, float tanV)
+    {
+        float w = halfWidth * tanH, h = (top - bottom) * tanV;
+        if (!(w > 0) || !(h > 0)) return float.NaN;
+        float edge = float.MinValue, floor = float.MinValue, ceiling = float.MaxValue;
+        for (int i = 0; i < n; i++)
+        {
+            float a = _along[i], u = _upward[i];
+            edge = MathF.Max(edge, MathF.Max(0.5f - a, MathF.Abs(_across[i]) / w - a));
+            floor = MathF.Max(floor, bottom * tanV * a - u);
+            ceiling = MathF.Min(ceiling, top * tanV * a - u);
+        }
+        return MathF.Max(edge, (floor - ceiling) / h);
+    }
+
+    bool Fits(int n, float tanH, float tanV, float d, out float lift)
     {
         float lo = float.MinValue, hi = float.MaxValue;
         lift = 0;
         for (int i = 0; i < n; i++)
         {
-            var r = _points[i] - centre;
-            float z = d + Vector3.Dot(r, fwd);
+            float z = d + _along[i];
             if (z < 0.5f) return false;
-            if (MathF.Abs(Vector3.Dot(r, right)) > halfWidth * tanH * z) return false;
-            float u = Vector3.Dot(r, up);
+            if (MathF.Abs(_across[i]) > halfWidth * tanH * z) return false;
+            float u = _upward[i];
             lo = MathF.Max(lo, bottom * tanV * z - u);
             hi = MathF.Min(hi, top * tanV * z - u);
         }
