@@ -15,6 +15,11 @@ public class Joystick : Behaviour, IPointerDownHandler, IDragHandler, IPointerUp
     public RectTransform handle;
     /// <summary>Optional arrow that points along the drag.</summary>
     public RectTransform direction;
+    /// <summary>
+    /// How opaque the stick is drawn while held (1 at rest): the finger goes down near the
+    /// animal, and the knob must not hide it.
+    /// </summary>
+    public float heldAlpha = 0.45f;
     [NonSerialized] public Vector2 joysticValue;
     /// <summary>The base's rest place: its anchored position at creation (z: its local z).</summary>
     [NonSerialized] public Vector3 sPos;

@@ -127,10 +127,11 @@ public partial class UIHall : IUIView
         bool tapFight = TapFightShown(gs.ui);
         if (gs.state != eGameState.GameOver && gs.state != eGameState.MoveCvm) SetActive(lvBox, !tapFight);
         // Taps there are not steering: the stick keeps working but is not drawn under the finger.
+        // Held, it fades so that the animal shows through it.
         if (Joystick != null && Joystick.backGround != null)
         {
             _stickLook ??= Joystick.backGround.GetComponent<CanvasGroup>();
-            if (_stickLook != null) _stickLook.alpha = tapFight ? 0 : 1;
+            if (_stickLook != null) _stickLook.alpha = tapFight ? 0 : Joystick.IsDraging ? Joystick.heldAlpha : 1;
         }
         RunLook(gs.state == eGameState.Fighting);
         // The settings screen may switch sound too: the toggle keeps up without firing.

@@ -49,6 +49,36 @@ public class QuickInputTests
     }
 
     [Fact]
+    public void A_finger_held_on_the_animal_lets_it_show_through_the_stick()
+    {
+        using var g = new GameFixture();
+        var gs = g.Ready();
+        var p = gs.mgr.chief;
+        var stick = gs.ui.hall.Joystick;
+        var knob = stick.handle.GetComponent<Image>();
+        float Opacity()
+        {
+            float a = knob.color.a;
+            for (var t = knob.transform; t != null; t = t.parent)
+                if (t.GetComponent<CanvasGroup>() is { isActiveAndEnabled: true } cg) a *= cg.alpha;
+            return a;
+        }
+        float rest = Opacity();
+        // A finger goes down where the animal stands and pushes a little up, as a player starts.
+        var at = Camera.main.WorldToScreenPoint(p.pos + new Vector3(0, 0.3f, 0));
+        g.Host.Input.Down(at.X, at.Y - 40);
+        g.Step(1);
+        g.Host.Input.Move(at.X, at.Y + 20);
+        g.Step(30);
+        Assert.Equal(eGameState.Fighting, gs.state);
+        Assert.True(Opacity() <= 0.4f, "the knob over the animal is drawn at " + Opacity());
+        g.Host.Input.Up();
+        g.Step(2);
+        Assert.Equal(rest, Opacity(), 3);
+        Assert.True(rest >= 0.8f, "at rest the stick shows plainly: " + rest);
+    }
+
+    [Fact]
     public void Keys_steer_through_the_on_screen_stick_as_a_drag_does_and_letting_go_stops()
     {
         using var g = new GameFixture();
