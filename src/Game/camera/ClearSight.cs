@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 /// <summary>
 /// Keeps the view on what matters clear: whatever of the level stands nearer the camera than
 /// the points looked at (the fighters of a duel, the animal in a finale), above the ground
@@ -69,6 +71,7 @@ public sealed class ClearSight
         if (cam != null && gathered) Apply(cam, _wantPoints, _wantCount);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)] // hot in every duel frame, the first duel included
     void Apply(Camera cam, Vector3[] points, int n)
     {
         if (cam == null || n <= 0) return;
@@ -118,6 +121,7 @@ public sealed class ClearSight
     Camera _cam;
     Rect _looked;
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)] // hot in every duel frame, the first duel included
     bool InFront(in Bounds b, in Frustum frustum, Vector3 at, Vector3 fwd, float nearest, float feet)
     {
         if (b.max.Y <= feet + groundClearance || !frustum.Intersects(b)) return false;

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 /// <summary>
 /// Frames a boss duel for the duel view ("cv_2"): both fighters whole, side by side along a
 /// diagonal so their badges stay clear of each other's faces, high in the picture (the tap
@@ -154,6 +156,7 @@ public class DuelFraming : Behaviour
         wantLook = centre + view.aimOffset;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)] // hot in every duel frame, the first duel included
     bool Search(int n, Vector3 centre, Vector3 axis, Vector3 side, float tanH, float tanV, bool clearOfEntry,
                 out Vector3 back, out Vector3 camUp, out float distance, out float lift)
     {
@@ -183,6 +186,7 @@ public class DuelFraming : Behaviour
         return false;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)] // hot in every duel frame, the first duel included
     (Vector3 back, Vector3 up, float distance, float lift) Pose(int n, Vector3 centre, Vector3 axis, Vector3 side, float turn, float tilt, float tanH, float tanV)
     {
         float y = turn * Mathf.Deg2Rad, b = tilt * Mathf.Deg2Rad;
@@ -207,6 +211,7 @@ public class DuelFraming : Behaviour
     /// its banner stand up to <see cref="entryMargin"/> beyond where the duel began): a corner of
     /// the view that turns back must reach the ground first.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)] // hot in every duel frame, the first duel included
     bool SeesBehindEntry(Vector3 at, Vector3 fwd, Vector3 up, Vector3 axis, float tanH, float tanV)
     {
         var right = Vector3.Cross(up, fwd);
@@ -242,6 +247,7 @@ public class DuelFraming : Behaviour
     /// within the window's share of tanV × z; further off, every window is wider, so the distance
     /// is found by halving.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)] // hot in every duel frame, the first duel included
     (float distance, float lift) Fit(int n, float tanH, float tanV)
     {
         float near = minDistance, far = 200;
@@ -250,7 +256,7 @@ public class DuelFraming : Behaviour
         // Where the points start to fit is known in closed form; the halving only tests for real
         // the steps that come near it, so it lands on the very distance the tests alone find.
         float edge = FitEdge(n, tanH, tanV);
-        float band = 1e-3f * MathF.Max(1, MathF.Abs(edge));
+        float band = 1e-5f * MathF.Max(1, MathF.Abs(edge));
         for (int i = 0; i < 24; i++)
         {
             float mid = (near + far) * 0.5f;
@@ -267,6 +273,7 @@ public class DuelFraming : Behaviour
     /// width, and the lowest floor under the highest ceiling (both move linearly with the
     /// distance). Not finite when the window has no width or height.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)] // hot in every duel frame, the first duel included
     float FitEdge(int n, float tanH, float tanV)
     {
         float w = halfWidth * tanH, h = (top - bottom) * tanV;
@@ -282,6 +289,7 @@ public class DuelFraming : Behaviour
         return MathF.Max(edge, (floor - ceiling) / h);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)] // hot in every duel frame, the first duel included
     bool Fits(int n, float tanH, float tanV, float d, out float lift)
     {
         float lo = float.MinValue, hi = float.MaxValue;
