@@ -194,6 +194,13 @@ public class DuelFraming : Behaviour
         var fwd = -back;
         var right = Vector3.Normalize(Vector3.Cross(Vec3.Up, fwd));
         var up = Vector3.Cross(fwd, right);
+        Project(n, centre, fwd, right, up);
+        var (d, lift) = Fit(n, tanH, tanV);
+        return (back, up, d, lift);
+    }
+
+    void Project(int n, Vector3 centre, Vector3 fwd, Vector3 right, Vector3 up)
+    {
         for (int i = 0; i < n; i++)
         {
             var r = _points[i] - centre;
@@ -201,8 +208,14 @@ public class DuelFraming : Behaviour
             _across[i] = Vector3.Dot(r, right);
             _upward[i] = Vector3.Dot(r, up);
         }
-        var (d, lift) = Fit(n, tanH, tanV);
-        return (back, up, d, lift);
+    }
+
+    /// <summary>The distance and lift that fit <paramref name="points"/> (at most 16) into a view along the axes given (tests).</summary>
+    internal (float distance, float lift) FitPoints(ReadOnlySpan<Vector3> points, Vector3 centre, Vector3 fwd, Vector3 right, Vector3 up, float tanH, float tanV)
+    {
+        points.CopyTo(_points);
+        Project(points.Length, centre, fwd, right, up);
+        return Fit(points.Length, tanH, tanV);
     }
 
     /// <summary>

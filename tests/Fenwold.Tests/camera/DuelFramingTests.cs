@@ -170,4 +170,65 @@ public class DuelFramingTests
         Assert.False(gs.ui.tapSliderBox.activeSelf, "the power bar flies along with the boss");
         Assert.Null(result.boss._hud);
     }
+    // The fit halves towards a closed-form distance and tests only the steps near it: it must
+    // land on the very distance and lift the plain halving over every step finds.
+    [Fact]
+    public void The_fitted_view_distance_is_the_plain_halving_s_to_the_bit()
+    {
+        using var s = new SessionFixture();
+        var f = new GameObject("rig").AddComponent<DuelFraming>();
+        var rnd = new Random(7);
+        var pts = new Vector3[16];
+        for (int trial = 0; trial < 400; trial++)
+        {
+            int n = trial % 3 == 0 ? 8 : 16;
+            for (int i = 0; i < n; i++)
+                pts[i] = new Vector3((float)rnd.NextDouble() * 6 - 3, (float)rnd.NextDouble() * 4, (float)rnd.NextDouble() * 8 - 4) * (trial % 5 == 0 ? 6 : 1);
+            var centre = Vector3.Zero;
+            for (int i = 0; i < n; i++) centre += pts[i];
+            centre /= n;
+            float yaw = (float)rnd.NextDouble() * 6.3f, tilt = 0.3f + (float)rnd.NextDouble() * 0.8f;
+            var fwd = Vector3.Normalize(new Vector3(MathF.Sin(yaw) * MathF.Cos(tilt), -MathF.Sin(tilt), MathF.Cos(yaw) * MathF.Cos(tilt)));
+            var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, fwd));
+            var up = Vector3.Cross(fwd, right);
+            float tanV = MathF.Tan((30 + trial % 40) * MathF.PI / 360), tanH = tanV * (trial % 2 == 0 ? 0.5625f : 1.7778f);
+            var want = PlainFit(f, pts.AsSpan(0, n), centre, fwd, right, up, tanH, tanV);
+            var got = f.FitPoints(pts.AsSpan(0, n), centre, fwd, right, up, tanH, tanV);
+            Assert.True(want == got, $"trial {trial}: {got} where halving gives {want}");
+        }
+    }
+
+    static (float, float) PlainFit(DuelFraming f, ReadOnlySpan<Vector3> pts, Vector3 centre, Vector3 fwd, Vector3 right, Vector3 up, float tanH, float tanV)
+    {
+        var p = pts.ToArray();
+        bool Fits(float d, out float lift)
+        {
+            float lo = float.MinValue, hi = float.MaxValue;
+            lift = 0;
+            foreach (var v in p)
+            {
+                var r = v - centre;
+                float z = d + Vector3.Dot(r, fwd);
+                if (z < 0.5f) return false;
+                if (MathF.Abs(Vector3.Dot(r, right)) > f.halfWidth * tanH * z) return false;
+                float u = Vector3.Dot(r, up);
+                lo = MathF.Max(lo, f.bottom * tanV * z - u);
+                hi = MathF.Min(hi, f.top * tanV * z - u);
+            }
+            if (lo > hi) return false;
+            lift = (lo + hi) * 0.5f;
+            return true;
+        }
+        float near = f.minDistance, far = 200;
+        if (!Fits(far, out _)) return (far, 0);
+        if (Fits(near, out float l)) return (near, l);
+        for (int i = 0; i < 24; i++)
+        {
+            float mid = (near + far) * 0.5f;
+            if (Fits(mid, out _)) far = mid;
+            else near = mid;
+        }
+        Fits(far, out l);
+        return (far, l);
+    }
 }
