@@ -29,19 +29,23 @@ public sealed class GameLoop
     /// <summary>Called in the pre-render phase after the systems (HUD placement and similar).</summary>
     public event Action PreRenderHooks;
 
-    /// <summary>The pre-render hooks one by one, each timed as "Hook Type.Method" (profiling only: it allocates).</summary>
+    /// <summary>The pre-render hooks one by one, each timed as "Hook Type.Method" (profiling only).</summary>
     void ProfiledPreRenderHooks()
     {
         var hooks = PreRenderHooks;
         if (hooks == null) return;
-        foreach (Action hook in hooks.GetInvocationList())
+        foreach (var hook in Delegate.EnumerateInvocationList(hooks))
         {
+            var m = hook.Method;
+            if (!_hookNames.TryGetValue(m, out var name)) _hookNames[m] = name = "Hook " + m.DeclaringType?.Name + "." + m.Name;
             var t = LoopProfile.Begin();
             try { hook(); }
             catch (Exception e) { Log.Exception(e, "pre-render hook"); }
-            LoopProfile.End("Hook " + hook.Method.DeclaringType?.Name + "." + hook.Method.Name, t);
+            LoopProfile.End(name, t);
         }
     }
+
+    readonly Dictionary<System.Reflection.MethodInfo, string> _hookNames = new();
 
     /// <summary>
     /// Managed bytes this thread allocated inside fixed steps since the loop started (benchmarks

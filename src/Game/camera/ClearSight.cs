@@ -12,11 +12,12 @@ public sealed class ClearSight
     /// <summary>Metres above the lowest point looked at below which things are ground (floors, tiles, a dais) and stay.</summary>
     public float groundClearance = 0.35f;
 
-    readonly List<Renderer> _scenery = new();
-    readonly List<Renderer> _hidden = new();
-    readonly List<Renderer> _kept = new();
-    readonly List<TextMesh3D> _labels = new();
-    readonly List<TextMesh3D> _hiddenLabels = new();
+    // Room for a level's renderers from the start: the lists filled at a duel's start would grow in play.
+    readonly List<Renderer> _scenery = new(2048);
+    readonly List<Renderer> _hidden = new(64);
+    readonly List<Renderer> _kept = new(256);
+    readonly List<TextMesh3D> _labels = new(64);
+    readonly List<TextMesh3D> _hiddenLabels = new(16);
 
     /// <summary>Renderers put out of sight now.</summary>
     public IReadOnlyList<Renderer> hidden => _hidden;
