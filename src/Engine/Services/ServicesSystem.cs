@@ -69,7 +69,7 @@ public sealed class ServicesSystem : EngineSystem
                 if (SameControl(_pressAt, p)) sheet.Press(p);
                 _press = Press.None;
             }
-            if (Fenwold.Engine.Input.GetKeyDown(Key.Escape)) sheet.Cancel();
+            if (Fenwold.Engine.Input.GetKeyDown(Key.Escape) || Fenwold.Engine.Input.GetPadButtonDown(PadButton.B)) sheet.Cancel();
             else if (Fenwold.Engine.Input.GetKeyDown(Key.Enter)) sheet.Confirm();
             Fenwold.Engine.Input.Consume();
             return;

@@ -139,6 +139,9 @@ public class BossObj : Actor
         var ui = GameStart.Inst != null ? GameStart.Inst.ui : null;
         float fill = ui != null && ui.tapSlider != null ? ui.tapSlider.fillAmount : 0;
         flyV = MathF.Min(flyForce2 + flyForce * (level + 1) + fill * FlyMeterBonus, MaxFlySpeed);
+        // The duel is over once it flies: its "0" and the power bar do not fly along.
+        HideHud();
+        if (ui != null) ui.HideTapMeter();
         _pressed = false;
         var velo = LaunchDir * flyV;
         Log.Info("velo:" + Fmt(velo));

@@ -93,7 +93,11 @@ public class StoreTests
         Store.Purchase("nothing", r => results.Add(r.status));
         Assert.False(StoreSheet.IsShowing);
         e.Host.Step(2);
-        Assert.Equal(new[] { PurchaseStatus.Cancelled, PurchaseStatus.Unavailable, PurchaseStatus.Cancelled, PurchaseStatus.Unavailable }, results);
+        Store.Purchase("noads", r => results.Add(r.status));
+        e.Host.Input.PressPad(PadButton.B);   // the pad's back button, as Escape
+        e.Host.Step(2);
+        Assert.False(StoreSheet.IsShowing);
+        Assert.Equal(new[] { PurchaseStatus.Cancelled, PurchaseStatus.Unavailable, PurchaseStatus.Cancelled, PurchaseStatus.Unavailable, PurchaseStatus.Cancelled }, results);
         Assert.False(Store.Owns("noads"));
     }
 

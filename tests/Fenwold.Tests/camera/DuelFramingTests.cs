@@ -166,9 +166,11 @@ public class DuelFramingTests
         Whole(gs, p, result.boss);
 
         p.atk = 200;
-        g.StepUntil(() => p.state == eActorState.Wait, 6, "the duel's end");
+        g.StepUntil(() => result.boss.state == eActorState.Boss_Die_Fly, 6, "the beaten boss's flight");
         Assert.False(gs.ui.tapSliderBox.activeSelf, "the power bar flies along with the boss");
         Assert.Null(result.boss._hud);
+        g.StepUntil(() => p.state == eActorState.Wait, 6, "the duel's end");
+        Assert.False(gs.ui.tapSliderBox.activeSelf);
     }
     // The fit halves towards a closed-form distance and tests only the steps near it: it must
     // land on the very distance and lift the plain halving over every step finds.

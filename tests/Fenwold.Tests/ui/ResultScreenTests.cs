@@ -113,6 +113,26 @@ public class ResultScreenTests
     }
 
     [Theory]
+    [InlineData(0.07f, "7 %")]
+    [InlineData(1f, "100 %")] // beaten by the finale's boss: the widest label
+    public void The_share_reached_stays_on_one_line_inside_the_ring(float share, string label)
+    {
+        using var g = new GameFixture();
+        var gs = g.Ready();
+        var result = g.Finish(win: false, () =>
+        {
+            var p = gs.mgr.chief;
+            p.pos = new Vector3(p.pos.X, p.pos.Y, gs.mgr.goal.transform.position.Z * share);
+        });
+        var text = result.tfLoseProgress;
+        Assert.Equal(label, text.text);
+        float width = text.activeFont.MeasureWidth(text.text, text.fittedSize);
+        float room = ((RectTransform)text.transform).rect.width;
+        Assert.True(width <= room + 0.5f, $"'{label}' needs {width:0} units on one line, the ring gives {room:0}");
+        Assert.True(text.fittedSize >= 56, "still large: " + text.fittedSize);
+    }
+
+    [Theory]
     [InlineData(-25f, 2)]
     [InlineData(-5f, 3)]
     [InlineData(10f, 5)]
