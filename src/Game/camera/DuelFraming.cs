@@ -264,16 +264,18 @@ public class DuelFraming : Behaviour
     (float distance, float lift) Fit(int n, float tanH, float tanV)
     {
         float near = minDistance, far = 200;
-        if (!Fits(n, tanH, tanV, far, out _)) return (far, 0);
-        if (Fits(n, tanH, tanV, near, out float lift)) return (near, lift);
-        // Where the points start to fit is known in closed form; the halving only tests for real
-        // the steps that come near it, so it lands on the very distance the tests alone find.
+        // Where the points start to fit is known in closed form; only the tests that come near it
+        // are made for real, so the halving lands on the very distance the tests alone find.
         float edge = FitEdge(n, tanH, tanV);
         float band = 1e-5f * MathF.Max(1, MathF.Abs(edge));
+        bool known = float.IsFinite(edge);
+        if (!(known && far - edge > band) && !Fits(n, tanH, tanV, far, out _)) return (far, 0);
+        float lift;
+        if (!(known && edge - near > band) && Fits(n, tanH, tanV, near, out lift)) return (near, lift);
         for (int i = 0; i < 24; i++)
         {
             float mid = (near + far) * 0.5f;
-            bool fits = float.IsFinite(edge) && MathF.Abs(mid - edge) > band ? mid > edge : Fits(n, tanH, tanV, mid, out _);
+            bool fits = known && MathF.Abs(mid - edge) > band ? mid > edge : Fits(n, tanH, tanV, mid, out _);
             if (fits) far = mid;
             else near = mid;
         }
@@ -306,15 +308,16 @@ public class DuelFraming : Behaviour
     bool Fits(int n, float tanH, float tanV, float d, out float lift)
     {
         float lo = float.MinValue, hi = float.MaxValue;
+        float width = halfWidth * tanH, low = bottom * tanV, high = top * tanV;
         lift = 0;
         for (int i = 0; i < n; i++)
         {
             float z = d + _along[i];
             if (z < 0.5f) return false;
-            if (MathF.Abs(_across[i]) > halfWidth * tanH * z) return false;
+            if (MathF.Abs(_across[i]) > width * z) return false;
             float u = _upward[i];
-            lo = MathF.Max(lo, bottom * tanV * z - u);
-            hi = MathF.Min(hi, top * tanV * z - u);
+            lo = MathF.Max(lo, low * z - u);
+            hi = MathF.Min(hi, high * z - u);
         }
         if (lo > hi) return false;
         lift = (lo + hi) * 0.5f;
