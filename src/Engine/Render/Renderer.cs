@@ -13,7 +13,14 @@ public abstract class Renderer : Behaviour, IListed
     internal sealed class State
     {
         public readonly ActiveList<Renderer> active = new(256);
+        public int switchedOn;
     }
+
+    /// <summary>
+    /// How many times a renderer of this engine came on (enabled on an active object) so far: while
+    /// it stands still, every renderer that was off is still off.
+    /// </summary>
+    public static int switchedOnCount => S.switchedOn;
 
     static State S => Runtime.Running.renderers;
 
@@ -156,6 +163,7 @@ public abstract class Renderer : Behaviour, IListed
     protected override void OnEnable()
     {
         s_active.Add(this);
+        S.switchedOn++;
     }
 
     protected override void OnDisable()

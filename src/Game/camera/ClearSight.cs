@@ -18,6 +18,10 @@ public sealed class ClearSight
     readonly List<Renderer> _kept = new(256);
     readonly List<TextMesh3D> _labels = new(64);
     readonly List<TextMesh3D> _hiddenLabels = new(16);
+    // Indices into the scenery of the renderers on or hidden at the last look over all of them.
+    readonly List<int> _on = new(2048);
+    int _switchedOn;
+    bool _onKnown;
 
     /// <summary>Renderers put out of sight now.</summary>
     public IReadOnlyList<Renderer> hidden => _hidden;
@@ -29,6 +33,7 @@ public sealed class ClearSight
     {
         _scenery.Clear();
         _labels.Clear();
+        _onKnown = false;
         gathered = true;
         if (level == null) return;
         // Hidden parts too: a building's pieces come out when it bursts.
@@ -90,12 +95,22 @@ public sealed class ClearSight
         _cam = cam;
         _looked = Rect.MinMax(x0, y0, x1, y1);
         var frustum = Frustum.Of(cam);
-        for (int i = 0; i < _scenery.Count; i++)
+        // Most of a level's renderers are off (pieces waiting to burst out, items asleep). Those off
+        // at the last look over all of them are still off while no renderer has come on since: then
+        // only the others are looked at, in the same order. (Showing one again switches it on.)
+        bool all = !_onKnown || Renderer.switchedOnCount != _switchedOn;
+        _switchedOn = Renderer.switchedOnCount;
+        _onKnown = true;
+        if (all) _on.Clear();
+        int count = all ? _scenery.Count : _on.Count;
+        for (int k = 0; k < count; k++)
         {
+            int i = all ? k : _on[k];
             var r = _scenery[i];
             if (r == null) continue;
             bool wasHidden = _hidden.Contains(r);
             if (!wasHidden && (!r.enabled || !r.gameObject.activeInHierarchy)) continue;
+            if (all) _on.Add(i);
             bool clutter = r.gameObject.activeInHierarchy && InFront(r.bounds, frustum, at, fwd, nearest, feet);
             if (clutter == wasHidden) continue;
             r.enabled = !clutter;
@@ -161,6 +176,7 @@ public sealed class ClearSight
         _hiddenLabels.Clear();
         _scenery.Clear();
         _labels.Clear();
+        _onKnown = false;
         gathered = false;
         _wantCam = null;
         if (_hooked && Runtime.Loop != null) Runtime.Loop.PreRenderHooks -= AfterCamera;
