@@ -117,15 +117,41 @@ public class Camera : Behaviour
     }
 
     /// <summary>Screen point (pixels, origin bottom-left) of a world point; z is the distance in front of the camera.</summary>
-    public Vector3 WorldToScreenPoint(Vector3 world)
+    public Vector3 WorldToScreenPoint(Vector3 world) => screenMapping.WorldToScreenPoint(world);
+
+    /// <summary>
+    /// The world-to-screen mapping as the camera stands now, for many points in a row: the
+    /// matrices are worked out once (<see cref="WorldToScreenPoint"/> works them out each call).
+    /// </summary>
+    public ScreenMapping screenMapping => new(worldToCameraMatrix, projectionMatrix, orthographic, pixelWidth, pixelHeight);
+
+    /// <summary>A camera's world-to-screen mapping at one moment (<see cref="screenMapping"/>).</summary>
+    public readonly struct ScreenMapping
     {
-        Vector3 c = Vector3.Transform(world, worldToCameraMatrix);
-        Vector4 clip = Vector4.Transform(new Vector4(c, 1), projectionMatrix);
-        float w = orthographic ? 1 : clip.W;
-        if (MathF.Abs(w) < 1e-6f) w = 1e-6f;
-        float x = (clip.X / w * 0.5f + 0.5f) * pixelWidth;
-        float y = (clip.Y / w * 0.5f + 0.5f) * pixelHeight;
-        return new Vector3(x, y, c.Z);
+        readonly Matrix4x4 _view, _projection;
+        readonly bool _orthographic;
+        readonly int _width, _height;
+
+        internal ScreenMapping(in Matrix4x4 view, in Matrix4x4 projection, bool orthographic, int width, int height)
+        {
+            _view = view;
+            _projection = projection;
+            _orthographic = orthographic;
+            _width = width;
+            _height = height;
+        }
+
+        /// <summary>As <see cref="Camera.WorldToScreenPoint"/>.</summary>
+        public Vector3 WorldToScreenPoint(Vector3 world)
+        {
+            Vector3 c = Vector3.Transform(world, _view);
+            Vector4 clip = Vector4.Transform(new Vector4(c, 1), _projection);
+            float w = _orthographic ? 1 : clip.W;
+            if (MathF.Abs(w) < 1e-6f) w = 1e-6f;
+            float x = (clip.X / w * 0.5f + 0.5f) * _width;
+            float y = (clip.Y / w * 0.5f + 0.5f) * _height;
+            return new Vector3(x, y, c.Z);
+        }
     }
 
     /// <summary>Viewport point (0..1 across the view) of a world point; z is the distance in front.</summary>

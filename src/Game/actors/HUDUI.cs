@@ -107,6 +107,7 @@ public class HUDUI : Behaviour
         _face.Clear();
         boss.ctr.gameObject.GetComponentsInChildren(false, _face);
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        var screen = cam.screenMapping;
         foreach (var r in _face)
         {
             if (r == null || !r.enabled) continue;
@@ -114,7 +115,7 @@ public class HUDUI : Behaviour
             for (int i = 0; i < 8; i++)
             {
                 var c = new Vector3((i & 1) == 0 ? b.min.X : b.max.X, (i & 2) == 0 ? b.min.Y : b.max.Y, (i & 4) == 0 ? b.min.Z : b.max.Z);
-                var q = cam.WorldToScreenPoint(c);
+                var q = screen.WorldToScreenPoint(c);
                 if (q.Z <= 0) continue;
                 x0 = MathF.Min(x0, q.X); y0 = MathF.Min(y0, q.Y); x1 = MathF.Max(x1, q.X); y1 = MathF.Max(y1, q.Y);
             }

@@ -85,14 +85,15 @@ public sealed class ClearSight
         Vector3 at = t.position, fwd = t.forward;
         float nearest = float.MaxValue, feet = float.MaxValue;
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        var screen = cam.screenMapping;
         for (int i = 0; i < n; i++)
         {
             nearest = MathF.Min(nearest, Vector3.Dot(points[i] - at, fwd));
             feet = MathF.Min(feet, points[i].Y);
-            var q = cam.WorldToScreenPoint(points[i]);
+            var q = screen.WorldToScreenPoint(points[i]);
             x0 = MathF.Min(x0, q.X); y0 = MathF.Min(y0, q.Y); x1 = MathF.Max(x1, q.X); y1 = MathF.Max(y1, q.Y);
         }
-        _cam = cam;
+        _screen = screen;
         _looked = Rect.MinMax(x0, y0, x1, y1);
         var frustum = Frustum.Of(cam);
         // Most of a level's renderers are off (pieces waiting to burst out, items asleep). Those off
@@ -134,7 +135,7 @@ public sealed class ClearSight
         }
     }
 
-    Camera _cam;
+    Camera.ScreenMapping _screen;
     Rect _looked;
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)] // hot in every duel frame, the first duel included
@@ -151,7 +152,7 @@ public sealed class ClearSight
                 {
                     var p = b.min + new Vector3(b.size.X * i / Steps, b.size.Y * j / 2, b.size.Z * k / 2);
                     if (Vector3.Dot(p - at, fwd) >= nearest) continue;
-                    var q = _cam.WorldToScreenPoint(p);
+                    var q = _screen.WorldToScreenPoint(p);
                     if (q.Z > 0 && _looked.Contains(new Vector2(q.X, q.Y))) return true;
                 }
         return false;
