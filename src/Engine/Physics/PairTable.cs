@@ -34,7 +34,7 @@ internal static class PairTable
         var tree = world.DynamicTree;
         if (tree.HashSetInfo.Count != 0) return false;
         if (tree.HashSetInfo.TotalSize <= Slots) return true;
-        if (s_slots == null || !s_slots.FieldType.IsArray) return Missing();
+        if (s_slots == null || !s_slots.FieldType.IsArray) return false;
         var set = s_pairs.GetValue(tree);
         s_slots.SetValue(set, Array.CreateInstance(s_slots.FieldType.GetElementType()!, Slots));
         return true;
@@ -51,10 +51,9 @@ internal static class PairTable
         if (info.TotalSize <= Slots) return true;
         if (info.Count > TrimBelow) return false;
         if (info.Count == 0) return Shrink(world);
-        if (s_resize == null) return Missing();
+        if (s_resize == null) return false;
         s_resize.Invoke(s_pairs.GetValue(tree), new object[] { Slots });
         return true;
     }
 
-    static bool Missing() => false;
 }

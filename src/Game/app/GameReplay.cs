@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text;
 
 /// <summary>
@@ -115,7 +116,19 @@ public sealed class GameReplay : IDisposable
     /// What differs from the record, or null when nothing does. <paramref name="partial"/>: the
     /// replay was stopped early on purpose, so only the level ends it reached are compared.
     /// </summary>
-    public string Differences(bool partial = false)
+    public string Differences(bool partial = false) => Compare(partial, string.Equals, string.Equals);
+
+    /// <summary>
+    /// How a recording made in another process replays, or null when it runs the same course:
+    /// the same level ends (index and result) within 0.5 s and 5 % of HP, and the same level,
+    /// screen and gold at the end. Exact sameness holds within one process only: the physics
+    /// library keeps overlapping pairs in a table hashed with the process's random seed, so
+    /// contacts that begin in one step are solved in an order that differs between processes,
+    /// and a thrown body can land a few centimetres apart.
+    /// </summary>
+    public string CourseDifferences() => Compare(false, CloseLevelEnd, (a, b) => SummaryHead(a) == SummaryHead(b));
+
+    string Compare(bool partial, Func<string, string, bool> sameLevel, Func<string, string, bool> sameEnd)
     {
         var sb = new StringBuilder();
         var rec = RecordedLevels;
@@ -123,13 +136,33 @@ public sealed class GameReplay : IDisposable
         for (int i = 0; i < n; i++)
         {
             string a = i < rec.Count ? rec[i] : "(none)", b = i < Levels.Count ? Levels[i] : "(none)";
-            if (a != b) sb.Append("level end ").Append(i + 1).Append(": recorded '").Append(a).Append("', replayed '").Append(b).Append("'; ");
+            if (!sameLevel(a, b)) sb.Append("level end ").Append(i + 1).Append(": recorded '").Append(a).Append("', replayed '").Append(b).Append("'; ");
         }
         string end = RecordedSummary;
         if (partial) { }
         else if (!Done) sb.Append("the replay stopped after ").Append(Frames).Append(" of ").Append(Recording.Frames.Count).Append(" frames; ");
-        else if (end != null && end != Summary) sb.Append("at the end: recorded '").Append(end).Append("', replayed '").Append(Summary).Append("'; ");
+        else if (end != null && !sameEnd(end, Summary)) sb.Append("at the end: recorded '").Append(end).Append("', replayed '").Append(Summary).Append("'; ");
         return sb.Length == 0 ? null : sb.ToString(0, sb.Length - 2);
+    }
+
+    // "0: win time=55.86 hp=16.00"
+    static bool CloseLevelEnd(string a, string b)
+    {
+        var x = a.Split(' ');
+        var y = b.Split(' ');
+        if (x.Length != 4 || y.Length != 4 || x[0] != y[0] || x[1] != y[1]) return false;
+        float ta = Number(x[2]), tb = Number(y[2]), ha = Number(x[3]), hb = Number(y[3]);
+        return MathF.Abs(ta - tb) <= 0.5f && MathF.Abs(ha - hb) <= 0.05f * MathF.Max(1, MathF.Abs(ha));
+    }
+
+    static float Number(string field) =>
+        float.TryParse(field.AsSpan(field.IndexOf('=') + 1), NumberStyles.Float, CultureInfo.InvariantCulture, out float v) ? v : float.NaN;
+
+    // "level=3 state=Fighting gold=400 hp=…": the part before the animal's numbers.
+    static string SummaryHead(string summary)
+    {
+        int at = summary.IndexOf(" hp=", StringComparison.Ordinal);
+        return at < 0 ? summary : summary.Substring(0, at);
     }
 
     static void RestorePrefs(InputRecording rec, string dataDir)

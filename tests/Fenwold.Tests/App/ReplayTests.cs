@@ -66,7 +66,7 @@ public class ReplayTests
             // The kept run whose boss lands a few centimetres apart in another process.
             using var replay = ReplayKit.Play("steer-start-swing.rec");
             replay.PlayOut();
-            string course = ReplayKit.CourseDifferences(replay);
+            string course = replay.CourseDifferences();
             Assert.True(course == null, course);
             return string.Join(" | ", replay.Levels) + " | " + replay.Summary;
         }

@@ -81,7 +81,7 @@ public class HumanReplayTests
         Assert.True(watch.Fault == null, file + ": " + watch.Fault);
         Assert.Equal(levels, replay.Levels.Count);
         // Recorded in another process: the same course, not the same bits (see CourseDifferences).
-        string course = ReplayKit.CourseDifferences(replay);
+        string course = replay.CourseDifferences();
         Assert.True(course == null, course);
         // The finale's run began well clear of the barbells' line and still met them.
         if (file == "steer-finale-at-the-side.rec")
