@@ -1,10 +1,10 @@
 /// <summary>
 /// Shakes the camera by a fresh random offset every frame for a while (a gate's door opening).
-/// The rig keeps placing the camera meanwhile: the offset is added after the rig has placed it
-/// each frame and taken off again before the next, so the view goes on following the animal.
-/// (Holding the camera where the shake began lost an animal running sideways off the screen.)
+/// The rig keeps placing the camera meanwhile (<see cref="CameraJolt"/>), so the view goes on
+/// following the animal. (Holding the camera where the shake began lost an animal running
+/// sideways off the screen.)
 /// </summary>
-public class ShakeCamera : Behaviour
+public class ShakeCamera : CameraJolt
 {
     public float shakeLevel = 3f;
     public float fps;
@@ -16,12 +16,6 @@ public class ShakeCamera : Behaviour
     /// <summary>Where the rig placed the camera this frame, before the shake's offset.</summary>
     public Vector3 pos;
 
-    [NonSerialized] Vector3 _applied, _placed;
-    [NonSerialized] bool _hooked;
-
-    /// <summary>The offset added to the camera this frame.</summary>
-    public Vector3 offset => _applied;
-
     /// <summary>Shakes for <paramref name="t"/> seconds at strength <paramref name="lv"/>; a second call starts the time again.</summary>
     public void Play(float t, float lv, float fps)
     {
@@ -32,11 +26,7 @@ public class ShakeCamera : Behaviour
         frameTime = 0.03f;
         shakeDelta = 0.1f;
         curTime = 0;
-        if (!_hooked && Runtime.Loop != null)
-        {
-            Runtime.Loop.PreRenderHooks += AfterRig;
-            _hooked = true;
-        }
+        Hook();
     }
 
     protected override void LateUpdate()
@@ -47,28 +37,12 @@ public class ShakeCamera : Behaviour
         if (curTime >= shakeTime - 1e-5f) enabled = false;
     }
 
-    void AfterRig()
+    protected override Vector3 NextOffset(Vector3 placed)
     {
-        if (this == null)
-        {
-            // Destroyed with its camera: let go of the loop.
-            if (Runtime.Loop != null) Runtime.Loop.PreRenderHooks -= AfterRig;
-            return;
-        }
-        TakeBack();
-        pos = transform.position;
-        if (!enabled || shakeTime <= 0) return;
+        pos = placed;
+        if (!enabled || shakeTime <= 0) return Vector3.Zero;
         float a = shakeDelta * shakeLevel;
-        _applied = new Vector3(a * (2 * Rand.value - 1), a * (2 * Rand.value - 1), a * (2 * Rand.value - 1));
-        transform.position = pos + _applied;
-        _placed = transform.position;
-    }
-
-    // The rig did not move the camera since the last offset (its brain is off): take it back.
-    void TakeBack()
-    {
-        if (_applied != Vector3.Zero && transform.position == _placed) transform.position -= _applied;
-        _applied = Vector3.Zero;
+        return new Vector3(a * (2 * Rand.value - 1), a * (2 * Rand.value - 1), a * (2 * Rand.value - 1));
     }
 
     protected override void OnDisable()
