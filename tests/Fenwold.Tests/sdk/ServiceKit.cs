@@ -46,15 +46,22 @@ public static class ServiceKit
         return s;
     }
 
-    /// <summary>Steps frames, pausing in real time between them, until <paramref name="done"/> holds (network replies take real time).</summary>
+    /// <summary>
+    /// Steps frames until <paramref name="done"/> holds, never letting the game's clock run ahead
+    /// of the wall: network replies take real time, and a request's time-out counted on a clock
+    /// that ran faster would end it early on a busy machine.
+    /// </summary>
     public static void StepUntilReal(this GameFixture g, Func<bool> done, int ms, string what)
     {
-        var until = DateTime.UtcNow.AddMilliseconds(ms);
+        var start = DateTime.UtcNow;
+        var until = start.AddMilliseconds(ms);
+        float gameStart = Time.unscaledTime;
         while (!done())
         {
             if (DateTime.UtcNow > until) throw new Xunit.Sdk.XunitException($"{what} did not happen within {ms} ms; errors: {string.Join(" | ", g.Errors)}");
             g.Step();
-            Thread.Sleep(2);
+            double ahead = Time.unscaledTime - gameStart - (DateTime.UtcNow - start).TotalSeconds;
+            Thread.Sleep(ahead > 0 ? 1 + (int)(ahead * 1000) : 1);
         }
     }
 
